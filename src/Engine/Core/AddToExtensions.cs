@@ -1,0 +1,18 @@
+namespace Engine;
+
+public static class AddToExtensions
+{
+    /// <summary>Disposes <paramref name="disposable"/> when <paramref name="owner"/> is destroyed.</summary>
+    public static T AddTo<T>(this T disposable, GameObject owner) where T : IDisposable
+    {
+        owner.AddDisposable(disposable);
+        return disposable;
+    }
+
+    /// <summary>Disposes <paramref name="disposable"/> when the component's object is destroyed.</summary>
+    public static T AddTo<T>(this T disposable, Component owner) where T : IDisposable
+    {
+        owner.GameObject.AddDisposable(disposable);
+        return disposable;
+    }
+}
