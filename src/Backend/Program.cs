@@ -1,4 +1,2 @@
-// The local backend is filled in by its own change; for now it only answers that it is alive.
-var app = Microsoft.AspNetCore.Builder.WebApplication.CreateBuilder(args).Build();
-app.MapGet("/", () => "quillbay backend");
-app.Run();
+// The local backend on its own: dotnet run --project src/Backend [-- --urls URL --data-dir DIR].
+return await Quillbay.Backend.LocalBackend.RunAsync(args);
