@@ -1,0 +1,122 @@
+using Engine.Data;
+using Engine.Tests.Storage;
+
+namespace Engine.Tests.Data;
+
+[Collection(ResourcesCollection.Name)]
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly TempFolder _assets = new();
+    private readonly string _previousRoot = Resources.Root;
+    private readonly Action<string> _previousWarning = Resources.Warning;
+    private readonly List<string> _warnings = [];
+
+    public ResourcesTests()
+    {
+        Resources.Root = _assets.Path;
+        Resources.Warning = _warnings.Add;
+        Write("Resources/Data/Level.json", """{"levels": [1, 2]}""");
+        Write("Resources/Localization/en.json", """{"hello": "Hello"}""");
+        // Outside the Resources folder: no path may reach these.
+        Write("secret.json", "outside resources");
+        Write("Resources/../escape.json", "outside resources");
+    }
+
+    public void Dispose()
+    {
+        Resources.ClearOverrides();
+        Resources.Root = _previousRoot;
+        Resources.Warning = _previousWarning;
+        _assets.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Data/Level")]
+    [InlineData("Data/Level.json")]
+    [InlineData("Data\\Level")]
+    public void A_resource_loads_from_the_resources_folder_under_the_root(string path)
+    {
+        Assert.Equal("""{"levels": [1, 2]}""", Resources.LoadText(path));
+        Assert.True(Resources.Exists(path));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_missing_resource_is_null_and_logged()
+    {
+        Assert.Null(Resources.LoadText("Data/Nope"));
+        Assert.False(Resources.Exists("Data/Nope"));
+        Assert.Contains(_warnings, w => w.Contains("Data/Nope") && w.Contains("not found"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Data/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("../escape")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\etc\\passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("Data//Level")]
+    [InlineData("./Data/Level")]
+    [InlineData("Data/.")]
+    [InlineData("Data/Level\0.json")]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_path_that_could_leave_the_root_is_refused(string path)
+    {
+        Assert.Null(Resources.LoadText(path));
+        Assert.False(Resources.Exists(path));
+        Assert.Throws<ArgumentException>(() => Resources.Override(path, "x"));
+        Assert.Contains(_warnings, w => w.Contains("refused"));
+    }
+
+    [Fact]
+    public void An_override_wins_over_the_file_until_cleared()
+    {
+        Resources.Override("Data/Level", "[]");
+        Resources.Override("Data/OnlyInMemory.json", "{}");
+
+        Assert.Equal("[]", Resources.LoadText("Data/Level.json"));
+        Assert.True(Resources.Exists("Data/OnlyInMemory"));
+
+        Resources.RemoveOverride("Data/Level");
+        Assert.Equal("""{"levels": [1, 2]}""", Resources.LoadText("Data/Level"));
+        Resources.ClearOverrides();
+        Assert.False(Resources.Exists("Data/OnlyInMemory"));
+    }
+
+    [Fact]
+    public void LoadJson_reads_a_table_and_logs_the_path_of_a_broken_one()
+    {
+        Resources.Override("Data/Broken", """{"levels": [1, "x"]}""");
+
+        Assert.Equal([1, 2], Resources.LoadJson<LevelTable>("Data/Level")!.levels);
+        Assert.Null(Resources.LoadJson<LevelTable>("Data/Broken"));
+        Assert.Contains(_warnings, w => w.Contains("Data/Broken") && w.Contains("$.levels[1]"));
+    }
+
+    [Fact]
+    public void Without_a_host_root_the_repository_assets_are_found()
+    {
+        Resources.Root = null;
+
+        string root = Resources.Root;
+
+        Assert.Equal("assets", Path.GetFileName(root));
+        Assert.True(File.Exists(Path.Combine(root, "..", "Quillbay.sln")));
+        Assert.True(Directory.Exists(Path.Combine(root, Resources.FolderName)));
+    }
+
+    private void Write(string relative, string text)
+    {
+        string file = Path.GetFullPath(Path.Combine(_assets.Path, relative));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    public sealed class LevelTable
+    {
+        public int[] levels = [];
+    }
+}

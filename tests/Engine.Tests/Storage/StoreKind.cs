@@ -1,0 +1,7 @@
+namespace Engine.Tests.Storage;
+
+public enum StoreKind
+{
+    Memory,
+    Sqlite,
+}
