@@ -165,6 +165,8 @@ namespace VIRuvu
                 Guarded(PushNotificationManager.Instance.SetLocalNotification, "scheduling the come-back notification");
                 TrySave(true);
                 Guarded(ReportProgress, "reporting progress");
+                // Uploads the event log, with the progress just reported, before the app may be stopped in the background.
+                Guarded(LogManager.OnAppPause, "uploading the event log");
             }
             else
             {

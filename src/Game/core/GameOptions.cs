@@ -9,7 +9,15 @@ namespace Quillbay
         /// <summary>A language code that overrides the device's language (<c>--lang</c>), or null.</summary>
         public string? Language { get; init; }
 
-        /// <summary>The backend's base address (<c>--backend</c>), or null for the local backend's default.</summary>
+        /// <summary>
+        /// The backend's base address: the <c>--backend</c> URL, or the address of the local backend the program started.
+        /// Null means the game runs without a backend: every request fails as a network failure.
+        /// </summary>
         public string? BackendUrl { get; init; }
+
+        /// <summary>
+        /// The second host that serves the server notice when the main one fails; null uses <see cref="BackendUrl"/> again.
+        /// </summary>
+        public string? BackendFallbackUrl { get; init; }
     }
 }

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Storage;
+using KVRN.Global;
+using Quillbay.Platform;
 using VIRuvu;
 
 namespace Quillbay
@@ -31,6 +33,8 @@ namespace Quillbay
             ArgumentNullException.ThrowIfNull(world);
             ArgumentNullException.ThrowIfNull(options);
             world.Services.Set(options);
+            // SDK stand-ins the host has not registered itself; they write to options.DataDir (nothing when it is null).
+            DesktopSdks.Install(world, options.DataDir);
             world.Scenes.Register(new SceneDefinition(ParkSceneName, BuildParkScene));
         }
 
@@ -43,7 +47,27 @@ namespace Quillbay
             if (world.Services.Get<KeyValueStore>() == null)
                 Log.Warning("No save store is registered; this run's progress lives in memory only.");
             world.MakeCurrent();
+            StartSdks();
             world.Scenes.LoadScene(ParkSceneName);
+        }
+
+        /// <summary>
+        /// The SDK set-ups the splash scene starts when it is created, and the first step of its boot chain (analytics and
+        /// the event-log uploader). None of them is waited for. Until the splash scene exists they start here.
+        /// </summary>
+        private static void StartSdks()
+        {
+            try
+            {
+                FirebaseHelper.Init();
+                CrashlyticsHelper.Init();
+                ABManager.Init();
+                Tracker.SetupLogger();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Starting the SDKs");
+            }
         }
 
         /// <summary>The park scene: a root object carrying the hub, which creates and wakes the park's managers.</summary>

@@ -3,15 +3,11 @@ using Engine;
 
 namespace KVRN.Global
 {
-    // stand-in until crash reporting lands
     /// <summary>
     /// The one filter for failures the game has caught: expected ones (network, time-out, cancellation) are dropped,
-    /// the rest are reported as non-fatal.
+    /// the rest go to the engine log and, once crash reporting is available, out as non-fatal crash reports.
     /// </summary>
-    /// <remarks>
-    /// Today a report goes to the engine log's exception channel (<see cref="Log.Exception"/>), which the crash-report
-    /// stand-in listens to; the platform services replace the body with their crash reporter.
-    /// </remarks>
+    /// <remarks><c>KVRN.Game.ExceptionHelper</c> is the same filter under the maker's other namespace; it forwards here.</remarks>
     public static class ExceptionHelper
     {
         public enum UploadMode
@@ -25,14 +21,18 @@ namespace KVRN.Global
         public static void Handle(Exception? exception, UploadMode mode = UploadMode.UPLOAD_IF_NEED)
         {
             _ = mode;
-            if (exception == null) return;
+            if (IsExpected(exception)) return;
             if (exception is AggregateException aggregate)
             {
                 foreach (var inner in aggregate.InnerExceptions) Handle(inner, mode);
                 return;
             }
-            if (exception is HttpRequestException or TimeoutException or OperationCanceledException) return;
-            Log.Exception(exception, "Non-fatal");
+            if (exception != null) Log.Exception(exception, "Non-fatal");
+            CrashlyticsHelper.LogNonFatalCrash(exception);
         }
+
+        /// <summary>A web-request failure, a time-out or a cancellation (derived kinds included): never a crash report.</summary>
+        internal static bool IsExpected(Exception? exception) =>
+            exception is HttpRequestException or TimeoutException or OperationCanceledException;
     }
 }

@@ -2,19 +2,70 @@ using Engine;
 
 namespace KVRN.Global
 {
-    // stand-in until the platform stand-ins land
     /// <summary>
-    /// The system's URL opener (links, mail drafts). Stand-in until the platform stand-ins land: it logs the request
-    /// and raises <see cref="Opened"/>.
+    /// The system's URL opener (links, mail drafts). Only absolute http, https and mailto addresses pass; anything else
+    /// (javascript:, file:, intent: and relative text) is refused and logged without its text.
     /// </summary>
+    /// <remarks>
+    /// A passed address is raised on <see cref="Opened"/> (tests and the analytics layer listen) and handed to the
+    /// running world's <see cref="ISystemUrlOpener"/> service; without one, nothing is launched.
+    /// </remarks>
     public static class UrlOpener
     {
+        /// <summary>Raised with every address that passed the check, before the system opens it.</summary>
         public static event Action<string>? Opened;
 
-        public static void Open(string url)
+        /// <summary>Opens <paramref name="url"/>; false when it was refused or the system could not open it.</summary>
+        public static bool Open(string? url)
         {
+            if (!TryParse(url, out var uri))
+            {
+                Log.Warning("Open URL refused: not an http, https or mailto address.");
+                return false;
+            }
+
             Log.Info("Open URL requested.");
-            Opened?.Invoke(url);
+            var address = uri.AbsoluteUri;
+            var handlers = Opened;
+            if (handlers != null)
+            {
+                foreach (var handler in handlers.GetInvocationList())
+                {
+                    try { ((Action<string>)handler)(address); }
+                    catch (Exception e) { Log.Exception(e, "UrlOpener listener"); }
+                }
+            }
+
+            var system = World.Current?.Services.Get<ISystemUrlOpener>();
+            if (system == null) return true;
+            try
+            {
+                return system.Open(uri);
+            }
+            catch (Exception e)
+            {
+                ExceptionHelper.Handle(e);
+                return false;
+            }
+        }
+
+        /// <summary>True for an absolute http, https or mailto address.</summary>
+        public static bool IsAllowed(Uri uri) =>
+            uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto);
+
+        /// <summary>True for an absolute http or https address: the only links a server notice may open.</summary>
+        public static bool IsWebAddress(string? url) =>
+            url != null && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+
+        private static bool TryParse(string? url, out Uri uri)
+        {
+            uri = null!;
+            if (string.IsNullOrWhiteSpace(url)) return false;
+            if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed) || !IsAllowed(parsed)) return false;
+            if (parsed.Scheme != Uri.UriSchemeMailto && parsed.Host.Length == 0) return false;
+            uri = parsed;
+            return true;
         }
     }
 }

@@ -1,0 +1,39 @@
+using KVRM.VIRuvu.Quillbay;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// What the park uses of the dinosaurs' side: the nests' completion, decoration and income, the dinosaurs' mood and
+    /// the research centre's manager. The dinosaur subsystem registers its implementation as a world service; until it
+    /// does, <see cref="NeutralParkDinosaurServices"/> answers (no nests, no income, nothing to do).
+    /// </summary>
+    public interface IParkDinosaurServices
+    {
+        /// <summary>A plot reached level 2; the nest built on it may open.</summary>
+        void NestGroundCompleted(string groundID);
+
+        /// <summary>A decoration of <paramref name="nestID"/> was unlocked; adds its decoration value to the nest.</summary>
+        void NestConstructionCompleted(string nestID, int decorateValue);
+
+        /// <summary>The nests' coin income per minute.</summary>
+        long NestCreateCoinsPerMin();
+
+        /// <summary>The nests' coin income per minute without boosts.</summary>
+        long NestCreateBasicCoinsPerMin();
+
+        /// <summary>Coins, diamonds and coin capacity waiting in the nests, by park part key ("1", "2", "3").</summary>
+        IReadOnlyDictionary<string, long> NestTotalCoinCounts { get; }
+        IReadOnlyDictionary<string, long> NestTotalDiamondCounts { get; }
+        IReadOnlyDictionary<string, long> NestTotalCoinCapacities { get; }
+
+        /// <summary>Collects every nest's goods of that part into the wallets.</summary>
+        void NestGainAllGoods(GroundPartType partType);
+
+        bool IsTooManySettledDinoEmotionDown();
+
+        void SupplementAllDinoEmotion();
+
+        /// <summary>A new research-centre manager, made each time the construction functions wake.</summary>
+        IParkResearchManager CreateResearchManager();
+    }
+}

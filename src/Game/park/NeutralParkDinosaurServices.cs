@@ -1,0 +1,40 @@
+using KVRM.VIRuvu.Quillbay;
+
+namespace VIRuvu
+{
+    // stand-in until the nests and the research centre land
+    /// <summary>The dinosaurs' side before it exists: no nest opens or earns, and the research centre keeps nothing.</summary>
+    public sealed class NeutralParkDinosaurServices : IParkDinosaurServices
+    {
+        public static readonly NeutralParkDinosaurServices Instance = new();
+
+        private static readonly IReadOnlyDictionary<string, long> None = new Dictionary<string, long>();
+
+        public void NestGroundCompleted(string groundID) { }
+
+        public void NestConstructionCompleted(string nestID, int decorateValue) { }
+
+        public long NestCreateCoinsPerMin() => 0;
+
+        public long NestCreateBasicCoinsPerMin() => 0;
+
+        public IReadOnlyDictionary<string, long> NestTotalCoinCounts => None;
+        public IReadOnlyDictionary<string, long> NestTotalDiamondCounts => None;
+        public IReadOnlyDictionary<string, long> NestTotalCoinCapacities => None;
+
+        public void NestGainAllGoods(GroundPartType partType) { }
+
+        public bool IsTooManySettledDinoEmotionDown() => false;
+
+        public void SupplementAllDinoEmotion() { }
+
+        public IParkResearchManager CreateResearchManager() => new NeutralResearchManager();
+
+        private sealed class NeutralResearchManager : IParkResearchManager
+        {
+            public void Awake() { }
+            public bool Save() => true;
+            public void TryInitializeWorkbench() { }
+        }
+    }
+}

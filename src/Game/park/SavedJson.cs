@@ -1,0 +1,33 @@
+using Engine;
+using Engine.Data;
+using Engine.Storage;
+using KVRN.Global;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// Reading the park's saved JSON texts. A text that cannot be read is copied aside under its key followed by
+    /// <see cref="UnreadableSuffix"/> before the caller starts afresh, so the next save never destroys the only copy of
+    /// a player's progress, and the failure is reported.
+    /// </summary>
+    internal static class SavedJson
+    {
+        public const string UnreadableSuffix = ".UNREADABLE";
+
+        /// <summary>
+        /// The value stored as JSON under <paramref name="key"/>; default when the key is missing or empty, and when the
+        /// text is not valid JSON of <typeparamref name="T"/> (then kept aside and reported).
+        /// </summary>
+        public static T? Read<T>(KeyValueStore store, string key) where T : class
+        {
+            if (!store.HasKey(key)) return null;
+            var text = store.GetString(key, "");
+            if (string.IsNullOrEmpty(text)) return null;
+            if (Json.TryDeserialize<T>(text, out var value, out var error)) return value;
+            store.SetString(key + UnreadableSuffix, text);
+            ExceptionHelper.Handle(new FormatException($"Saved value '{key}' is unreadable ({error}); it was kept under '{key}{UnreadableSuffix}' and the park starts from the table."));
+            Log.Error("Saved value '" + key + "' is unreadable; a copy was kept.");
+            return null;
+        }
+    }
+}
