@@ -1,0 +1,350 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Walks its object over the world's <see cref="NavSurface"/>, Unity style. <see cref="SetDestination"/> plans the route at
+/// once (<see cref="PathPending"/> is always false); each <c>Update</c> the agent speeds up by <see cref="Acceleration"/>
+/// to <see cref="Speed"/>, brakes to stop at the end (<see cref="AutoBraking"/>, <see cref="StoppingDistance"/>), follows the
+/// route's corners exactly (so it never leaves the surface) and turns its object to face where it goes at
+/// <see cref="AngularSpeed"/>. On arriving it drops the path (<see cref="HasPath"/> false, <see cref="RemainingDistance"/> 0);
+/// when it stops short at <see cref="StoppingDistance"/> it keeps it. The route is re-planned only when the destination
+/// changes or the surface is rebuilt (then at most <see cref="NavSurface.RepathsPerFrame"/> agents a frame), so calling
+/// <see cref="SetDestination"/> every frame with the same point costs nothing. Agents do not avoid each other.
+/// <para>The agent works from its transform's position each frame, so game code may move the object too; use
+/// <see cref="Warp"/> to jump and drop the route.</para>
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>How far an agent caught inside a newly carved obstacle looks for open ground.</summary>
+    private const float RescueDistance = 8f;
+
+    private readonly NavPath path = new();
+    private NavAgentType? agentType;
+    private int agentTypeVersion = -1;
+    private string agentTypeName = NavAgentType.HumanoidName;
+    private int corner;
+    private int pathVersion;
+    private float speed;
+    private bool hasPath;
+    private bool updatePosition = true;
+    private Vector3 simulated;
+    private bool arrived;
+    private Vector3 arrivedAt;
+    private bool warnedType;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Speeding up and braking, in units per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>The agent stops this far (along the route) from the destination.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Slow down before the end so as to stop on it (true), or arrive at full speed (false).</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>
+    /// Whether the agent moves its transform. When false it walks a position of its own (<see cref="NextPosition"/>) that
+    /// game code can apply as it likes.
+    /// </summary>
+    public bool UpdatePosition
+    {
+        get => updatePosition;
+        set
+        {
+            if (value == updatePosition) return;
+            updatePosition = value;
+            if (!value) simulated = Transform.Position;
+        }
+    }
+
+    /// <summary>Where the agent is on its route: the transform's position, or its own one while <see cref="UpdatePosition"/> is false.</summary>
+    public Vector3 NextPosition => updatePosition ? Transform.Position : simulated;
+
+    /// <summary>Whether the agent turns its transform to face its way.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Name of the agent type on the surface ("Humanoid" by default); an unknown name falls back to the default type.</summary>
+    public string AgentTypeName
+    {
+        get => agentTypeName;
+        set
+        {
+            if (value == agentTypeName) return;
+            agentTypeName = value;
+            agentType = null;
+            warnedType = false;
+            if (hasPath) Replan();
+        }
+    }
+
+    /// <summary>The agent type in use.</summary>
+    public NavAgentType AgentType => ResolveType();
+
+    public float Radius => AgentType.Radius;
+
+    /// <summary>Stops (true) or resumes (false) walking the current route, which is kept.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Always false: routes are planned on the spot.</summary>
+    public bool PathPending => false;
+
+    public bool HasPath => hasPath;
+
+    public NavPathStatus PathStatus => path.Status;
+
+    /// <summary>The destination last asked for.</summary>
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>The route's corners, from where it was planned to its end.</summary>
+    public IReadOnlyList<Vector3> Corners => path.Corners;
+
+    /// <summary>The corner the agent is heading for (its own position when it has no route).</summary>
+    public Vector3 SteeringTarget => hasPath && corner < path.Corners.Count ? path.Corners[corner] : NextPosition;
+
+    /// <summary>Distance left along the route (0 without one).</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!hasPath) return 0;
+            var corners = path.Corners;
+            var p = NextPosition;
+            var sum = 0f;
+            for (var i = corner; i < corners.Count; i++)
+            {
+                sum += Flat(corners[i] - p).Length();
+                p = corners[i];
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>How the agent moved in the last frame, in units per second.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Whether the agent stands where its type can walk.</summary>
+    public bool IsOnNavMesh
+    {
+        get
+        {
+            var surface = NavSurface.For(World);
+            return NavSurface.IsOn(surface.Grid, NextPosition, ResolveType(), out _);
+        }
+    }
+
+    /// <summary>Plans a route to <paramref name="target"/>; false when the agent is not on the surface. Asking again for the same point does nothing.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        var surface = NavSurface.For(World);
+        if (Vector3.DistanceSquared(target, Destination) < 1e-6f)
+        {
+            // Already on its way: a rebuilt surface is re-planned by Update, within the per-frame budget.
+            if (hasPath) return true;
+            // Arrived and still standing there: nothing to plan.
+            if (arrived && Vector3.DistanceSquared(arrivedAt, NextPosition) < 1e-6f) return true;
+        }
+        Destination = target;
+        return Plan(surface);
+    }
+
+    /// <summary>Plans a route for this agent without taking it.</summary>
+    public bool CalculatePath(Vector3 target, NavPath result) =>
+        NavSurface.For(World).CalculatePath(NextPosition, target, result, ResolveType());
+
+    /// <summary>Drops the route; the agent stops where it is.</summary>
+    public void ResetPath()
+    {
+        hasPath = false;
+        arrived = false;
+        path.Clear();
+        corner = 0;
+        speed = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to the surface point nearest <paramref name="position"/> and drops its route; false when no surface is near.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var surface = NavSurface.For(World);
+        if (!surface.TryPlace(surface.Grid, position, ResolveType(), out _, out var placed)) return false;
+        ResetPath();
+        Transform.Position = placed;
+        simulated = placed;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="offset"/> along the surface, sliding along walls (for an avatar steered by the joystick).
+    /// The route, if any, is kept.
+    /// </summary>
+    public void Move(Vector3 offset)
+    {
+        var surface = NavSurface.For(World);
+        var g = surface.Grid;
+        var type = ResolveType();
+        var from = NextPosition;
+        ReadOnlySpan<Vector3> tries = [from + Flat(offset), from + new Vector3(offset.X, 0, 0), from + new Vector3(0, 0, offset.Z)];
+        foreach (var to in tries)
+        {
+            if (to == from) continue;
+            if (!NavSurface.IsOn(g, to, type, out var cell) || !g.LineOfSight(from, to, type)) continue;
+            SetPosition(new Vector3(to.X, g.Heights[cell], to.Z));
+            return;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var dt = World.Clock.DeltaTime;
+        if (dt <= 0) return;
+        var surface = NavSurface.For(World);
+        if (hasPath && pathVersion != surface.BuiltVersion && surface.TryTakeRepath(World.Clock.FrameCount)) Plan(surface, rescue: true);
+        if (!hasPath)
+        {
+            speed = 0;
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        var before = NextPosition;
+        var position = before;
+        var remaining = RemainingDistance;
+        var stopAt = MathF.Max(0, StoppingDistance);
+        var target = IsStopped ? 0 : Speed;
+        if (AutoBraking && !IsStopped)
+        {
+            var brakeTo = MathF.Sqrt(2 * MathF.Max(Acceleration, 1e-3f) * MathF.Max(0, remaining - stopAt));
+            target = MathF.Min(target, brakeTo);
+        }
+        speed = MoveTowards(speed, target, MathF.Max(Acceleration, 0) * dt);
+        if (speed <= 0 && !IsStopped && remaining > stopAt)
+        {
+            // Always creep forward so that a zero acceleration cannot strand an agent short of its end.
+            speed = MathF.Min(Speed, MathF.Max(Acceleration, 0.1f) * dt);
+        }
+
+        var step = speed * dt;
+        if (StoppingDistance > 0) step = MathF.Min(step, MathF.Max(0, remaining - stopAt));
+        var moved = Advance(ref position, step);
+
+        var g = surface.Grid;
+        if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
+            position.Y = g.Heights[cz * g.Width + cx];
+        SetPosition(position);
+        if (UpdateRotation && moved > 1e-5f) Turn(position - before, dt);
+
+        if (corner >= path.Corners.Count)
+        {
+            ResetPath();
+            arrived = true;
+            arrivedAt = position;
+        }
+        Velocity = (position - before) / dt;
+        if (corner < path.Corners.Count && StoppingDistance > 0 && RemainingDistance <= stopAt + 1e-4f)
+        {
+            speed = 0;
+        }
+    }
+
+    private void SetPosition(Vector3 position)
+    {
+        if (updatePosition) Transform.Position = position;
+        else simulated = position;
+    }
+
+    private float Advance(ref Vector3 position, float distance)
+    {
+        var corners = path.Corners;
+        var moved = 0f;
+        while (distance > 0 && corner < corners.Count)
+        {
+            var to = corners[corner];
+            var offset = Flat(to - position);
+            var length = offset.Length();
+            if (length <= distance)
+            {
+                position = new Vector3(to.X, position.Y, to.Z);
+                distance -= length;
+                moved += length;
+                corner++;
+                continue;
+            }
+            position += offset * (distance / length);
+            moved += distance;
+            distance = 0;
+        }
+        return moved;
+    }
+
+    private void Turn(Vector3 direction, float dt)
+    {
+        direction = Flat(direction);
+        if (direction.LengthSquared() < 1e-12f) return;
+        var want = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        var have = Transform.Rotation;
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
+        var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        var maxTurn = MathF.Max(0, AngularSpeed) * dt;
+        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+    }
+
+    private bool Plan(NavSurface surface, bool rescue = false)
+    {
+        arrived = false;
+        var type = ResolveType();
+        var position = NextPosition;
+        var ok = surface.CalculatePath(position, Destination, path, type);
+        if (!ok && rescue && surface.SamplePosition(position, RescueDistance, out var hit, type)
+            && surface.CalculatePath(hit.Position, Destination, path, type))
+        {
+            // The surface changed under the agent (an obstacle placed on it): walk out to the nearest open point first.
+            path.CornerList.Insert(0, position);
+            ok = true;
+        }
+        pathVersion = surface.Version;
+        // The first corner is where the route starts: skip it unless the start had to be moved onto the surface.
+        corner = path.Corners.Count > 1 && Vector3.DistanceSquared(Flat(path.Corners[0]), Flat(position)) < 1e-6f ? 1 : 0;
+        hasPath = ok && path.Corners.Count > 0;
+        if (!hasPath)
+        {
+            speed = 0;
+            Velocity = Vector3.Zero;
+        }
+        return ok;
+    }
+
+    private void Replan()
+    {
+        if (GameObject != null && !IsDestroyed) Plan(NavSurface.For(World));
+    }
+
+    private NavAgentType ResolveType()
+    {
+        var surface = NavSurface.For(World);
+        if (agentType != null && agentTypeVersion == surface.AgentTypesVersion) return agentType;
+        var found = surface.GetAgentTypeByName(agentTypeName);
+        if (found == null)
+        {
+            if (!warnedType)
+            {
+                warnedType = true;
+                Log.Warning($"NavAgent on {Transform.GetPath()}: no agent type named '{agentTypeName}', using '{surface.DefaultAgentType.Name}'.");
+            }
+            return surface.DefaultAgentType;
+        }
+        agentType = found;
+        agentTypeVersion = surface.AgentTypesVersion;
+        return found;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}
