@@ -107,8 +107,6 @@ namespace VIRuvu
             }
         }
 
-        protected override void OnDestroy() => isVIP.Dispose();
-
         /// <summary>
         /// Starts "/tarnwick/user/wealth" with a <paramref name="timeout"/> in seconds and completes at once; the answer is
         /// handled when it arrives. Fails only when the request cannot be started.

@@ -5,8 +5,9 @@ namespace KVRN.Netwrok
 {
     /// <summary>
     /// The real transport: <see cref="HttpClient"/> over one shared connection pool. Redirects are not followed (a reply
-    /// that redirects is handed back with its status, and the request's parameters never travel to another host), and a
-    /// reply body is read whole up to <see cref="MaxReplyBytes"/>.
+    /// that redirects is handed back with its status, and the request's parameters never travel to another host), the
+    /// system proxy is used for remote hosts but never for loopback, and a reply body is read whole up to
+    /// <see cref="MaxReplyBytes"/>.
     /// </summary>
     public sealed class HttpBackendTransport : IBackendTransport, IDisposable
     {
@@ -23,6 +24,8 @@ namespace KVRN.Netwrok
                 AllowAutoRedirect = false,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(2),
                 AutomaticDecompression = System.Net.DecompressionMethods.All,
+                Proxy = LoopbackBypassProxy.System(),
+                UseProxy = true,
             };
             // The request frame owns the time-outs (real-time budgets per request), so the client has none of its own.
             client = new HttpClient(handler, disposeHandler: true)

@@ -209,6 +209,17 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     }
 
     [Fact]
+    public void A_session_proxy_serves_remote_hosts_but_never_the_loopback_backend()
+    {
+        var proxy = new LoopbackBypassProxy(new WebProxy("http://10.255.255.1:9"));
+
+        Assert.Null(proxy.GetProxy(new Uri("http://127.0.0.1:5080/common/time/sync")));
+        Assert.Null(proxy.GetProxy(new Uri("http://localhost:5080/")));
+        Assert.Null(proxy.GetProxy(new Uri("http://[::1]:5080/")));
+        Assert.Equal(new Uri("http://10.255.255.1:9"), proxy.GetProxy(new Uri("https://api.quillbay.example/app_config")));
+    }
+
+    [Fact]
     public void A_post_sends_its_map_as_JSON_and_an_empty_map_as_an_empty_JSON_body()
     {
         using var game = new ServiceWorld(server.BaseUrl, TestSignature);

@@ -1,0 +1,63 @@
+using KVRM.VIRuvu.Quillbay;
+using VIRuvu;
+
+namespace Quillbay.Tests.Park;
+
+/// <summary>The park's neighbours as a test sets them: fixed visitor figures and recorded reports.</summary>
+internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices
+{
+    public int VisitorsPerMinute { get; set; } = 10;
+    public float VisitSeconds { get; set; } = 60f;
+    public List<string> GuideSteps { get; } = [];
+    public List<int> DailyTasks { get; } = [];
+    public List<string> CompletedNestGrounds { get; } = [];
+    public List<(string Nest, int Value)> NestDecorations { get; } = [];
+    public HashSet<string> Privileges { get; } = [];
+    public bool Vip { get; set; }
+    public long Liner { get; set; } = 120;
+    public int WorkbenchInitialisations { get; private set; }
+    public long NestCoinsPerMin { get; set; }
+
+    public void LoadData() { }
+    public int genNPCCountPerMin => VisitorsPerMinute;
+    public float SingleNPCVisitTotalTime => VisitSeconds;
+
+    public void NestGroundCompleted(string groundID) => CompletedNestGrounds.Add(groundID);
+    public void NestConstructionCompleted(string nestID, int decorateValue) => NestDecorations.Add((nestID, decorateValue));
+    public long NestCreateCoinsPerMin() => NestCoinsPerMin;
+    public long NestCreateBasicCoinsPerMin() => NestCoinsPerMin;
+    public IReadOnlyDictionary<string, long> NestTotalCoinCounts { get; set; } = new Dictionary<string, long>();
+    public IReadOnlyDictionary<string, long> NestTotalDiamondCounts { get; set; } = new Dictionary<string, long>();
+    public IReadOnlyDictionary<string, long> NestTotalCoinCapacities { get; set; } = new Dictionary<string, long>();
+    public void NestGainAllGoods(GroundPartType partType) { }
+    public bool IsTooManySettledDinoEmotionDown() => false;
+    public void SupplementAllDinoEmotion() { }
+    public IParkResearchManager CreateResearchManager() => new Research(this);
+
+    public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);
+    public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
+
+    public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
+    public bool IsVIP => Vip;
+
+    public long LinerInterval => Liner;
+    public bool PushNeedAutoDisplay => false;
+    public void ShowPushDialogOnce() { }
+
+    /// <summary>Registers these fakes as the world's park neighbours.</summary>
+    public void RegisterWith(Engine.World world)
+    {
+        world.Services.Set<IParkVisitorServices>(this);
+        world.Services.Set<IParkDinosaurServices>(this);
+        world.Services.Set<IParkGuidanceServices>(this);
+        world.Services.Set<IParkMonetisationServices>(this);
+        world.Services.Set<IParkPlatformServices>(this);
+    }
+
+    private sealed class Research(FakeParkServices owner) : IParkResearchManager
+    {
+        public void Awake() { }
+        public bool Save() => true;
+        public void TryInitializeWorkbench() => owner.WorkbenchInitialisations++;
+    }
+}
