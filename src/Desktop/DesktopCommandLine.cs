@@ -1,0 +1,109 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Text.RegularExpressions;
+
+namespace Quillbay.Desktop;
+
+/// <summary>
+/// The program's command line. Exit codes: 0 when the game ends normally, 1 when it fails, 2 when the command line is
+/// wrong (the message says what to change).
+/// </summary>
+public static partial class DesktopCommandLine
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Frames a benchmark run draws when --frames is not given.</summary>
+    public const int DefaultBenchFrames = 600;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var command = Build(output, error);
+        var parse = command.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) error.WriteLine($"quillbay: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+        var invocation = new InvocationConfiguration { Output = output, Error = error };
+        return parse.Invoke(invocation);
+    }
+
+    /// <summary>The root command; its action runs the game and returns the exit code.</summary>
+    public static RootCommand Build(TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for saves and the log (default: $XDG_DATA_HOME/quillbay, else ~/.local/share/quillbay).",
+            HelpName = "DIR",
+        };
+        var backend = new Option<string?>("--backend")
+        {
+            Description = "Talk to this backend instead of starting the local one (https, or http on this machine).",
+            HelpName = "URL",
+        };
+        backend.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && !BackendAddress.TryParse(value, out _, out var problem)) r.AddError(problem!);
+        });
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Language of the texts, as a code such as en, de, pt-BR, zh-Hans.",
+            HelpName = "CODE",
+        };
+        lang.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && !LanguageCode().IsMatch(value)) r.AddError($"'{value}' is not a language code (for example en, de, pt-BR).");
+        });
+        var reset = new Option<bool>("--reset") { Description = "Delete the saved game and start a new one." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Draw this many frames, then quit (for tests and benchmarks).",
+            HelpName = "N",
+        };
+        frames.Validators.Add(r =>
+        {
+            // A value that is not a number is already reported by the parser; reading it here would throw.
+            if (r.Errors.Any() || !int.TryParse(r.Tokens.LastOrDefault()?.Value, out var n)) return;
+            if (n < 1) r.AddError("--frames must be 1 or more.");
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to this file.",
+            HelpName = "FILE",
+        };
+        screenshot.AcceptLegalFilePathsOnly();
+        var bench = new Option<bool>("--bench")
+        {
+            Description = $"Benchmark: draw the scene uncapped for --frames frames (default {DefaultBenchFrames}) and print average and 95th percentile frame times.",
+        };
+
+        var root = new RootCommand("Quillbay: build and run a dinosaur park.")
+        {
+            dataDir, backend, lang, reset, frames, screenshot, bench,
+        };
+        root.SetAction(parse =>
+        {
+            BackendAddress.TryParse(parse.GetValue(backend), out var backendUri, out _);
+            var options = new DesktopOptions
+            {
+                DataDirectory = parse.GetValue(dataDir),
+                Backend = parse.GetValue(backend) == null ? null : backendUri,
+                Language = parse.GetValue(lang),
+                Reset = parse.GetValue(reset),
+                Frames = parse.GetValue(frames),
+                ScreenshotPath = parse.GetValue(screenshot),
+                Bench = parse.GetValue(bench),
+            };
+            return DesktopApp.Run(options, output, error);
+        });
+        return root;
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguageCode();
+}

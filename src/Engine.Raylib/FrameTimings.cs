@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>How long the frames of a run took: the game logic (<c>World.Frame</c>), the drawing, and the whole frame.</summary>
+public sealed class FrameTimings
+{
+    private readonly List<double> logic = [];
+    private readonly List<double> render = [];
+    private readonly List<double> total = [];
+
+    public int Count => total.Count;
+
+    public void Add(double logicMs, double renderMs, double totalMs)
+    {
+        logic.Add(logicMs);
+        render.Add(renderMs);
+        total.Add(totalMs);
+    }
+
+    /// <summary>"frames N; frame avg X ms, p95 Y ms; logic ...; render ..." with the first frames (warm-up) left out.</summary>
+    public string Summary(int warmUpFrames = 10)
+    {
+        var skip = Count > warmUpFrames * 2 ? warmUpFrames : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames {Count - skip}; frame avg {Average(total, skip):0.###} ms, p95 {Percentile(total, skip, 0.95):0.###} ms; " +
+            $"logic avg {Average(logic, skip):0.###} ms, p95 {Percentile(logic, skip, 0.95):0.###} ms; " +
+            $"render avg {Average(render, skip):0.###} ms, p95 {Percentile(render, skip, 0.95):0.###} ms");
+    }
+
+    public static double Average(IReadOnlyList<double> values, int skip = 0)
+    {
+        var n = values.Count - skip;
+        if (n <= 0) return 0;
+        var sum = 0.0;
+        for (var i = skip; i < values.Count; i++) sum += values[i];
+        return sum / n;
+    }
+
+    /// <summary>The nearest-rank percentile (0.95: the value 95% of frames are at or under).</summary>
+    public static double Percentile(IReadOnlyList<double> values, int skip, double fraction)
+    {
+        var n = values.Count - skip;
+        if (n <= 0) return 0;
+        var sorted = new double[n];
+        for (var i = 0; i < n; i++) sorted[i] = values[skip + i];
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(fraction * n);
+        return sorted[Math.Clamp(rank - 1, 0, n - 1)];
+    }
+
+    public IReadOnlyList<double> Total => total;
+}

@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Mesh = Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Collects one camera pass's mesh instances, uploads them in one buffer and draws each mesh's opaque copies in a
+/// single instanced call (a park is a few shapes drawn thousands of times). Translucent copies are drawn one by one,
+/// in the order the caller sorts them. Copies with a mirroring (negative) scale wind their triangles the other way
+/// round, so they are drawn in runs of their own with the other faces culled.
+/// </summary>
+internal sealed unsafe class MeshBatch : IDisposable
+{
+    private readonly Dictionary<Mesh, List<MeshInstance>> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, List<MeshInstance>> mirrored = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Mesh Mesh, bool Mirrored)> order = [];
+    private readonly List<(Mesh Mesh, int First, int Count, bool Mirrored)> runs = [];
+    private MeshInstance[] instances = new MeshInstance[256];
+    private int count;
+    private uint buffer;
+    private int bufferCapacity;
+
+    public void Clear()
+    {
+        foreach (var list in opaque.Values) list.Clear();
+        foreach (var list in mirrored.Values) list.Clear();
+        order.Clear();
+        runs.Clear();
+        count = 0;
+    }
+
+    public void AddOpaque(Mesh mesh, in MeshInstance instance, bool isMirrored)
+    {
+        var lists = isMirrored ? mirrored : opaque;
+        if (!lists.TryGetValue(mesh, out var list))
+        {
+            list = [];
+            lists[mesh] = list;
+        }
+        if (list.Count == 0) order.Add((mesh, isMirrored));
+        list.Add(instance);
+    }
+
+    /// <summary>Reserves a slot for a translucent copy; returns its index for <see cref="DrawOne"/>.</summary>
+    public int AddSingle(in MeshInstance instance)
+    {
+        Reserve(count + 1);
+        instances[count] = instance;
+        return count++;
+    }
+
+    /// <summary>Lays the opaque copies out mesh by mesh, after any single slots, and uploads everything.</summary>
+    public void Upload()
+    {
+        foreach (var (mesh, isMirrored) in order)
+        {
+            var list = (isMirrored ? mirrored : opaque)[mesh];
+            Reserve(count + list.Count);
+            CollectionsMarshal.AsSpan(list).CopyTo(instances.AsSpan(count));
+            runs.Add((mesh, count, list.Count, isMirrored));
+            count += list.Count;
+        }
+        if (count == 0) return;
+        var bytes = count * MeshInstance.Size;
+        if (buffer == 0 || bufferCapacity < bytes)
+        {
+            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+            bufferCapacity = Math.Max(bytes, 64 * 1024);
+            buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
+        }
+        fixed (MeshInstance* p = instances)
+            Rlgl.UpdateVertexBuffer(buffer, p, bytes, 0);
+    }
+
+    /// <summary>
+    /// Draws every opaque run, culling <paramref name="cullFace"/> (the other face for mirrored runs);
+    /// <paramref name="resolve"/> gives each mesh's GPU copy (false: skip it).
+    /// </summary>
+    public int DrawOpaque(Func<Mesh, (bool, RlMesh)> resolve, int cullFace)
+    {
+        var drawn = 0;
+        foreach (var (mesh, first, n, isMirrored) in runs)
+        {
+            var (ok, gpu) = resolve(mesh);
+            if (!ok) continue;
+            Rlgl.SetCullFace(isMirrored ? 1 - cullFace : cullFace);
+            Draw(gpu, first, n);
+            drawn += n;
+        }
+        Rlgl.SetCullFace(cullFace);
+        return drawn;
+    }
+
+    public void DrawOne(RlMesh gpu, int index) => Draw(gpu, index, 1);
+
+    private void Draw(RlMesh gpu, int first, int n)
+    {
+        if (!Rlgl.EnableVertexArray(gpu.VaoId)) return;
+        Rlgl.EnableVertexBuffer(buffer);
+        var at = first * MeshInstance.Size;
+        for (var c = 0; c < 4; c++) Attribute(LitShader.MvpLocation + c, 4, at + c * 16);
+        for (var c = 0; c < 3; c++) Attribute(LitShader.NormalLocation + c, 3, at + 64 + c * 12);
+        Attribute(LitShader.ColorLocation, 4, at + 100);
+        Attribute(LitShader.EmissionLocation, 4, at + 116);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, n);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, MeshInstance.Size, offset);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    private void Reserve(int needed)
+    {
+        if (needed <= instances.Length) return;
+        Array.Resize(ref instances, Math.Max(needed, instances.Length * 2));
+    }
+
+    public void Dispose()
+    {
+        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+        buffer = 0;
+    }
+}

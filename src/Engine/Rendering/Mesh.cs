@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in local space for low-poly models built in code: positions, normals, optional per-vertex colours
+/// (multiplied by the material colour) and indices, three per triangle. Front faces are wound clockwise when seen from
+/// the front, as in Unity: for a triangle (a, b, c), <c>Cross(b - a, c - a)</c> points out of the front.
+/// <para>Call <see cref="MarkChanged"/> after editing the arrays in place so the renderer uploads them again.</para>
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>Most vertices one mesh may have (the GPU side uses 16-bit indices).</summary>
+    public const int MaxVertices = 65535;
+
+    private Vector3[] vertices = [];
+    private Vector3[] normals = [];
+    private int[] indices = [];
+    private Color[]? colors;
+    private (Vector3 Center, float Radius)? bounds;
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Bumped whenever the data changes; the renderer re-uploads when it differs from what it has.</summary>
+    public int Version { get; private set; }
+
+    public Vector3[] Vertices { get => vertices; set { vertices = value ?? []; MarkChanged(); } }
+    public Vector3[] Normals { get => normals; set { normals = value ?? []; MarkChanged(); } }
+    public int[] Indices { get => indices; set { indices = value ?? []; MarkChanged(); } }
+    /// <summary>Per-vertex colours, or null for white.</summary>
+    public Color[]? Colors { get => colors; set { colors = value; MarkChanged(); } }
+
+    public int VertexCount => vertices.Length;
+    public int TriangleCount => indices.Length / 3;
+
+    public void MarkChanged()
+    {
+        Version++;
+        bounds = null;
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
+    public void RecalculateNormals()
+    {
+        var result = new Vector3[vertices.Length];
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if ((uint)a >= result.Length || (uint)b >= result.Length || (uint)c >= result.Length) continue;
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            result[a] += n;
+            result[b] += n;
+            result[c] += n;
+        }
+        for (var i = 0; i < result.Length; i++)
+            result[i] = result[i].LengthSquared() > 1e-20f ? Vector3.Normalize(result[i]) : Vector3.UnitY;
+        Normals = result;
+    }
+
+    /// <summary>A sphere around every vertex, in local space.</summary>
+    public (Vector3 Center, float Radius) BoundingSphere => bounds ??= ComputeBounds();
+
+    /// <summary>Null when the mesh can be drawn, else what is wrong with it.</summary>
+    public string? Validate()
+    {
+        if (vertices.Length == 0 || indices.Length == 0) return "it has no triangles";
+        if (vertices.Length > MaxVertices) return $"it has {vertices.Length} vertices (at most {MaxVertices})";
+        if (indices.Length % 3 != 0) return $"its {indices.Length} indices are not whole triangles";
+        if (normals.Length != 0 && normals.Length != vertices.Length) return $"it has {normals.Length} normals for {vertices.Length} vertices";
+        if (colors != null && colors.Length != vertices.Length) return $"it has {colors.Length} colours for {vertices.Length} vertices";
+        foreach (var i in indices)
+            if ((uint)i >= (uint)vertices.Length) return $"index {i} is out of range";
+        return null;
+    }
+
+    private (Vector3, float) ComputeBounds()
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, 0f);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var center = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var v in vertices) radius = MathF.Max(radius, Vector3.Distance(center, v));
+        return (center, radius);
+    }
+}

@@ -1,0 +1,36 @@
+using Quillbay.Desktop;
+
+namespace Quillbay.Smoke.Desktop;
+
+/// <summary>Wrong command lines end before any window opens, so these run anywhere.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--backend", "http://parks.example.com" }, "https")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "many" }, "many")]
+    [InlineData(new[] { "--lang", "not a language" }, "language code")]
+    [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
+    public void A_wrong_command_line_exits_with_code_2_and_says_what_is_wrong(string[] args, string expected)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = DesktopCommandLine.Run(args, output, error);
+
+        Assert.Equal(DesktopCommandLine.ExitUsage, code);
+        Assert.Contains(expected, error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var output = new StringWriter();
+
+        var code = DesktopCommandLine.Run(["--help"], output, new StringWriter());
+
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--backend", "--lang", "--reset", "--frames", "--screenshot", "--bench" })
+            Assert.Contains(option, output.ToString());
+    }
+}

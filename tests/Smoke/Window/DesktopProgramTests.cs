@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Quillbay.Smoke.Support;
+
+namespace Quillbay.Smoke.Window;
+
+/// <summary>The real program in a real window: it opens, draws frames, writes a screenshot and a log, and exits cleanly.</summary>
+public class DesktopProgramTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void The_program_draws_a_portrait_scene_and_exits_cleanly_after_the_frames_asked_for()
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        using var temp = new TempFolder();
+        var shot = temp.File("shot.png");
+
+        var run = RunProgram("--frames", "90", "--screenshot", shot, "--data-dir", temp.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}");
+        var image = PngImage.Load(shot);
+        Assert.True(image.Height > image.Width, $"{image.Width}x{image.Height} is not portrait");
+        // A lit scene has shading on every shape; a blank, unlit or half-drawn window has a handful of colours.
+        Assert.True(image.DistinctColors() >= 200, $"only {image.DistinctColors()} colours: the frame looks blank");
+        Assert.Contains("Quillbay starting", File.ReadAllText(Path.Combine(temp.Path, "quillbay.log")));
+    }
+
+    [SkippableFact]
+    public void A_termination_signal_ends_the_loop_through_the_quit_path_and_exit_code_0()
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        using var temp = new TempFolder();
+        var log = Path.Combine(temp.Path, "quillbay.log");
+        using var process = Start("--data-dir", temp.Path);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var running = SpinWait.SpinUntil(() => File.Exists(log) && ReadShared(log).Contains("window loop is running"), Limit);
+        Assert.True(running, $"the window never came up\n{(File.Exists(log) ? ReadShared(log) : "")}");
+
+        Assert.Equal(0, kill(process.Id, 15)); // SIGTERM, as a session manager or systemd sends it
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program ignored the termination signal.");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.GetAwaiter().GetResult()}{errors.GetAwaiter().GetResult()}");
+        Assert.Contains("ended (Stopped)", ReadShared(log));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static Process Start(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Quillbay.dll");
+        Assert.True(File.Exists(program), $"{program} is missing: the test project builds it through its reference to src/Desktop.");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        return process;
+    }
+
+    private static (int ExitCode, string Output) RunProgram(params string[] args)
+    {
+        using var process = Start(args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {Limit.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+}
