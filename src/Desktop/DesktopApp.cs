@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Storage;
+using KVRN.Global;
+using KVRN.Netwrok;
+using Quillbay.Backend;
 
 namespace Quillbay.Desktop;
 
@@ -32,11 +35,18 @@ public static class DesktopApp
             if (options.Reset) ResetSave(dataDirectory);
             if (options.Language != null) Log.Info($"Language asked for: {options.Language}");
 
-            // The one place the backend is chosen: the --backend address, or the local backend once it is started here.
+            // The one place the backend is chosen: the --backend address (or QUILLBAY_BACKEND), else the local backend
+            // started here in-process on a free loopback port.
             var backend = StartBackendAsync(options, dataDirectory).GetAwaiter().GetResult();
-            Log.Info(backend != null ? $"Backend: {backend}" : "No backend; the game runs offline.");
-
-            return RunWindow(options, output);
+            try
+            {
+                Log.Info(backend.Url != null ? $"Backend: {backend.Url}" : "No backend; the game runs offline.");
+                return RunWindow(options, output, dataDirectory, backend);
+            }
+            finally
+            {
+                backend.Running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         catch (Exception e)
         {
@@ -46,13 +56,38 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>
-    /// The backend the game talks to. For now that is the --backend address when given; with none the game runs without
-    /// a backend (the in-process local backend is started from here when it is wired in).
-    /// </summary>
-    public static Task<Uri?> StartBackendAsync(DesktopOptions options, string dataDirectory) => Task.FromResult(options.Backend);
+    /// <summary>The backend the game talks to: its address, and the in-process backend when this program started it.</summary>
+    public sealed record BackendChoice(Uri? Url, RunningBackend? Running);
 
-    private static int RunWindow(DesktopOptions options, TextWriter output)
+    /// <summary>Environment variable naming a backend to use instead of the in-process one (same rules as --backend).</summary>
+    public const string BackendVariable = "QUILLBAY_BACKEND";
+
+    /// <summary>
+    /// The --backend address when given (or <see cref="BackendVariable"/>); otherwise the local backend, started here on
+    /// 127.0.0.1 with a free port and its data in the game's data folder. If it cannot start the game runs offline.
+    /// </summary>
+    public static async Task<BackendChoice> StartBackendAsync(DesktopOptions options, string dataDirectory)
+    {
+        if (options.Backend != null) return new BackendChoice(options.Backend, null);
+        var fromEnvironment = Environment.GetEnvironmentVariable(BackendVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            if (BackendAddress.TryParse(fromEnvironment, out var parsed, out var problem) && parsed != null) return new BackendChoice(parsed, null);
+            Log.Warning($"{BackendVariable} is not usable ({problem}); starting the local backend instead.");
+        }
+        try
+        {
+            var running = await LocalBackend.StartAsync(new BackendOptions { DataDirectory = Path.Combine(dataDirectory, "backend") }, CancellationToken.None);
+            return new BackendChoice(running.BaseAddress, running);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Starting the local backend");
+            return new BackendChoice(null, null);
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, TextWriter output, string dataDirectory, BackendChoice backend)
     {
         var frames = options.Frames ?? (options.Bench ? DesktopCommandLine.DefaultBenchFrames : null);
         var hostOptions = new RaylibHostOptions
@@ -64,14 +99,34 @@ public static class DesktopApp
             // A benchmark measures drawing; a window losing focus under it must not stop the frames.
             PauseWhenInactive = !options.Bench,
         };
+        // Opened before the world and closed after it, so nothing the world does on the way out writes to a closed store.
+        using var store = new SqliteKeyValueStore(StoreLocation.GetSaveFilePath(dataDirectory));
         using var host = new RaylibHost(hostOptions);
         using var world = new World();
         host.Attach(world);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.RequestStop(); });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.RequestStop(); });
 
-        world.Scenes.Register(PlaceholderScene.Definition);
-        world.Scenes.LoadScene(PlaceholderScene.Name);
+        world.Services.Set<KeyValueStore>(store);
+        world.Services.Set<ISystemUrlOpener>(new DesktopUrlOpener());
+        if (backend.Running != null)
+        {
+            // Sign requests the way the backend this program started checks them.
+            var settings = backend.Running.Settings;
+            world.Services.Set(new RequestSignatureSettings
+            {
+                SignatureSecret = settings.SignatureSecret,
+                SignatureParameter = settings.SignatureParameter,
+                Jmo = settings.Jmo,
+            });
+        }
+        QuillbayGame.Install(world, new GameOptions
+        {
+            DataDir = dataDirectory,
+            Language = options.Language,
+            BackendUrl = backend.Url?.GetLeftPart(UriPartial.Authority),
+        });
+        QuillbayGame.Start(world);
 
         var end = host.Run(world);
         if (options.Bench) output.WriteLine($"bench: {host.Timings.Summary()}");
