@@ -44,6 +44,7 @@ namespace VIRuvu
         private readonly List<ConstructionItemModel> countingRandomConsDistinctItemModels = [];
         internal long latestDealtTS;
         private IDisposable? refreshTimer;
+        private bool storesLoaded;
 
         public ConsFunctionManager()
         {
@@ -123,6 +124,7 @@ namespace VIRuvu
 
             var now = BaseUtilities.GetTimestampInMS();
             latestDealtTS = Math.Min(now, StoredNumber.ReadLong(store, Keys.LATEST_CAL_TS_KEY, now));
+            storesLoaded = true;
 
             RefreshFunctionModels();
 
@@ -395,9 +397,13 @@ namespace VIRuvu
 
         // ---- saving ----
 
-        /// <summary>Saves the facilities, then the accrual time and the stores; false on failure.</summary>
+        /// <summary>
+        /// Saves the facilities, then the accrual time and the stores; false on failure, and before the stores were
+        /// loaded (so a failed wake-up never overwrites the saved stores with empty ones).
+        /// </summary>
         public bool Save()
         {
+            if (!storesLoaded) return false;
             Guarded(() => WharfManager.Save(), "WharfManager.Save");
             Guarded(() => TicketGateManager.Save(), "TicketGateManager.Save");
             Guarded(() => ResearchManager.Save(), "ResearchCreatureManager.Save");

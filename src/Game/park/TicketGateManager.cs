@@ -62,6 +62,14 @@ namespace VIRuvu
 
         public int TicketGateCount() => owned.Count;
 
+        /// <summary>The till of a gate construction; null while it is locked or has no store.</summary>
+        public static ConsFunctionStoredModel? ItemStoredModel(string consID) =>
+            GameCenter.Instance.ConstructionManager.FunctionManager.GoodsStoredModel(consID);
+
+        /// <summary>Collects the gate's till as the avatar does at the gate.</summary>
+        public void GainSingleConsGoods(string consObjName) =>
+            GameCenter.Instance.ConstructionManager.FunctionManager.GainSingleGoodsFor(consObjName, true);
+
         /// <summary>The gate's check-in lanes: 3 for "gate_1", 4 for "gate_2" and "gate_3", 0 otherwise.</summary>
         public static int SingleGateCheckInCount(string? functionKey) => functionKey switch
         {

@@ -34,7 +34,11 @@ internal sealed class FakeParkScene : IParkSceneItemLoader
         foreach (var row in hub.groundManager.GroundItemModels.Values)
             if (row.IsUnlocked()) PlotObject(row.GroundID!);
         foreach (var model in hub.ConstructionManager.ConstructionItemModels().Values)
-            TryShowConstructionItem(model, false);
+        {
+            var status = hub.ConstructionManager.GetSingleConstructionStatus(model);
+            if (status is ConstructionManager.ConstructionStatus.UnlockedAndDisplaying or ConstructionManager.ConstructionStatus.TriggerEnabled)
+                TryShowConstructionItem(model, false);
+        }
     }
 
     public bool ShowGroundItem(GroundItemModel originalModel, string targetPositionName, bool animated)

@@ -7,6 +7,9 @@ namespace Quillbay.Tests.Park;
 internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices
 {
     public int VisitorsPerMinute { get; set; } = 10;
+
+    /// <summary>When set, the visitors a minute are asked of it instead of <see cref="VisitorsPerMinute"/>.</summary>
+    public Func<int>? VisitorCurve { get; set; }
     public float VisitSeconds { get; set; } = 60f;
     public List<string> GuideSteps { get; } = [];
     public List<int> DailyTasks { get; } = [];
@@ -19,7 +22,7 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public long NestCoinsPerMin { get; set; }
 
     public void LoadData() { }
-    public int genNPCCountPerMin => VisitorsPerMinute;
+    public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;
 
     public void NestGroundCompleted(string groundID) => CompletedNestGrounds.Add(groundID);

@@ -1,0 +1,437 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Engine.Data;
+using KVRM.VIRuvu.Model;
+using KVRM.VIRuvu.Quillbay;
+using VIRuvu;
+using FunctionType = KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType;
+
+namespace Quillbay.Tests.Park;
+
+/// <summary>
+/// The shipped park tables (<c>Data/Level</c>, <c>Data/GroundItems</c> and the three construction tables): every row
+/// readable and complete, every cross-reference resolved, every value in range, every id and position the code names
+/// present. Each failure names the file, the row and the field; all failures are listed at once.
+/// </summary>
+public sealed partial class ParkContentTests
+{
+    private const string LevelFile = "Data/Level";
+    private const string GroundFile = "Data/GroundItems";
+    private const string MetaFile = "Data/ConstructionMetaItems";
+    private const string PositionFile = "Data/ConstructionPositionItems";
+    private const string FunctionFile = "Data/ConstructionFunctionalItems";
+
+    /// <summary>The nests the dinosaurs' table is to define, with the plots each spans (docs/content.md).</summary>
+    private static readonly Dictionary<string, string[]> Nests = new()
+    {
+        ["nest_1"] = ["Ground_2_0", "Ground_2_1"],
+        ["nest_2"] = ["Ground_3_0", "Ground_3_-1"],
+        ["nest_3"] = ["Ground_3_5", "Ground_4_5"],
+        ["nest_4"] = ["Ground_5_6", "Ground_6_6"],
+        ["nest_5"] = ["Ground_3_-5", "Ground_4_-5"],
+        ["nest_6"] = ["Ground_6_-6", "Ground_7_-6"],
+    };
+
+    private readonly List<string> problems = [];
+    private readonly OrderedDictionary<string, GroundItemModel> grounds;
+    private readonly OrderedDictionary<string, ConstructionItemModel.MetaModel> meta;
+    private readonly OrderedDictionary<string, ConstructionItemModel.MetaModel.PositionInfo> positions;
+    private readonly OrderedDictionary<string, ConstructionItemModel.MetaModel.CFunctionalModel> functions;
+    private readonly Dictionary<string, LevelInfoModel> levels;
+    private readonly Dictionary<string, string> english;
+
+    static ParkContentTests()
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    public ParkContentTests()
+    {
+        levels = Table<Dictionary<string, LevelInfoModel>>(LevelFile);
+        grounds = Table<OrderedDictionary<string, GroundItemModel>>(GroundFile);
+        meta = Table<OrderedDictionary<string, ConstructionItemModel.MetaModel>>(MetaFile);
+        positions = Table<OrderedDictionary<string, ConstructionItemModel.MetaModel.PositionInfo>>(PositionFile);
+        functions = Table<OrderedDictionary<string, ConstructionItemModel.MetaModel.CFunctionalModel>>(FunctionFile);
+        english = Table<Dictionary<string, string>>("Localization/en");
+    }
+
+    /// <summary>The shipped file itself (never a text a test serves in its place).</summary>
+    private static string Shipped(string path)
+    {
+        var file = Path.Combine(Resources.Root, Resources.FolderName, path + Resources.Extension);
+        return File.Exists(file) ? File.ReadAllText(file) : throw new Xunit.Sdk.XunitException(path + ": missing");
+    }
+
+    private static T Table<T>(string path) where T : class
+    {
+        var text = Shipped(path);
+        if (!Json.TryDeserialize<T>(text, out var value, out var error)) throw new Xunit.Sdk.XunitException(path + ": " + error);
+        return value;
+    }
+
+    private void Fail(string file, string row, string field, string problem) =>
+        problems.Add($"{file} row \"{row}\" field \"{field}\": {problem}");
+
+    private void Check(bool condition, string file, string row, string field, string problem)
+    {
+        if (!condition) Fail(file, row, field, problem);
+    }
+
+    private void AssertNoProblems() => Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+
+    private int MaxLevel => levels.Count;
+
+    // ---- shape ----
+
+    [Theory]
+    [InlineData(GroundFile, "id,max_level,upgrade_l2_pre_id,upgrade_l2_price,unlock_price,unlock_ground_count,unlock_level,row,column,altitude,type,source_trigger_direction,part")]
+    [InlineData(MetaFile, "auto_unlocked,unlock_type,unlock_price,unlock_level,pre_ground_ids,pre_building_ids,display_key,part")]
+    [InlineData(PositionFile, "x,y,z")]
+    [InlineData(FunctionFile, "replace_id,rate,function_type,unit_gains,max_gains,unlock_animation_type,function_key,nest_id,nest_weight,icon_name")]
+    public void Every_row_is_an_object_with_every_key_and_no_row_id_repeats(string file, string keys)
+    {
+        using var document = JsonDocument.Parse(Shipped(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        var seen = new HashSet<string>();
+        foreach (var row in document.RootElement.EnumerateObject())
+        {
+            Check(seen.Add(row.Name), file, row.Name, "(key)", "appears twice");
+            if (row.Value.ValueKind != JsonValueKind.Object)
+            {
+                Fail(file, row.Name, "(row)", "is not an object");
+                continue;
+            }
+            foreach (var key in keys.Split(','))
+                Check(row.Value.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null, file, row.Name, key, "is missing");
+        }
+        AssertNoProblems();
+    }
+
+    // ---- plots ----
+
+    [Fact]
+    public void Every_plot_row_is_in_range_and_stands_on_its_own_cell()
+    {
+        foreach (var (id, row) in grounds)
+        {
+            Check(row.GroundID == id, GroundFile, id, "id", $"is \"{row.GroundID}\"");
+            Check(GroundItemModel.GroundIDFor(row.Row, row.Column) == id, GroundFile, id, "row/column", $"({row.Row}, {row.Column}) is another cell");
+            Check(row.MaxLevel is GroundLevel.Level1 or GroundLevel.Level2, GroundFile, id, "max_level", $"is {(int)row.MaxLevel}");
+            Check(row.UnlockPrice >= 0, GroundFile, id, "unlock_price", "is negative");
+            Check(row.UnlockLevel >= 1 && row.UnlockLevel <= MaxLevel, GroundFile, id, "unlock_level", $"{row.UnlockLevel} is outside 1..{MaxLevel}");
+            Check(row.UnlockGroundCount >= 0 && row.UnlockGroundCount < grounds.Count, GroundFile, id, "unlock_ground_count", $"{row.UnlockGroundCount} can never be reached");
+            Check(row.Altitude is GroundAltitude.Altitude1 or GroundAltitude.Altitude2, GroundFile, id, "altitude", $"is {(int)row.Altitude}");
+            Check(row.type is "ground" or "bridge" or "slope", GroundFile, id, "type", $"\"{row.type}\" is not ground, bridge or slope");
+            var expectedPart = GameHelper.PartTypeForPosition(new Vector3(row.Column * GameHelper.GroundPitch, 0, row.Row * GameHelper.GroundPitch));
+            Check(row.Part == expectedPart, GroundFile, id, "part", $"{(int)row.Part}, but column {row.Column} lies in part {(int)expectedPart}");
+            if (row.MaxLevel == GroundLevel.Level2)
+            {
+                Check(row.UpgradeL2Price > 0, GroundFile, id, "upgrade_l2_price", "an upgradable plot needs a price");
+                Check(string.IsNullOrEmpty(row.UpgradeL2PreID) || grounds.ContainsKey(row.UpgradeL2PreID), GroundFile, id, "upgrade_l2_pre_id", $"\"{row.UpgradeL2PreID}\" is not a plot");
+            }
+            else
+            {
+                Check(row.UpgradeL2Price == 0 && string.IsNullOrEmpty(row.UpgradeL2PreID), GroundFile, id, "upgrade_l2_price", "a plot of max level 1 has no upgrade");
+            }
+            var free = row.UnlockPrice == 0;
+            Check(free == (row.SourceTriggerDirection == "None"), GroundFile, id, "source_trigger_direction",
+                free ? "a free plot is not paid from a neighbour (\"None\")" : $"\"{row.SourceTriggerDirection}\": a paid plot needs the side it is paid from");
+            if (!free)
+            {
+                var cell = GroundItemModel.NeighbourCell(row.Row, row.Column, row.SourceTriggerDirection);
+                Check(cell != null && grounds.ContainsKey(GroundItemModel.GroundIDFor(cell.Value.Row, cell.Value.Column)), GroundFile, id, "source_trigger_direction",
+                    $"\"{row.SourceTriggerDirection}\" names no plot of the table");
+            }
+        }
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void Every_plot_can_be_reached_from_the_free_plots_by_their_unlock_triggers()
+    {
+        var reached = grounds.Where(p => p.Value.UnlockPrice == 0).Select(p => p.Key).ToHashSet();
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            foreach (var (id, row) in grounds)
+            {
+                if (reached.Contains(id)) continue;
+                var cell = GroundItemModel.NeighbourCell(row.Row, row.Column, row.SourceTriggerDirection);
+                if (cell != null && reached.Contains(GroundItemModel.GroundIDFor(cell.Value.Row, cell.Value.Column))) grew = reached.Add(id);
+            }
+        }
+        foreach (var id in grounds.Keys) Check(reached.Contains(id), GroundFile, id, "source_trigger_direction", "the plot can never be paid open");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void The_plots_the_code_names_exist_as_the_guide_and_the_scene_expect()
+    {
+        foreach (var id in new[] { "Ground_0_0", "Ground_0_1", "Ground_0_-1", GroundManager.GROUND_1_0_ID, GroundManager.GROUND_2_0_ID, GroundManager.GROUND_2_1_ID, GroundManager.GROUND_5_0_ID })
+            Check(grounds.ContainsKey(id), GroundFile, id, "id", "is named by the code but missing");
+        foreach (var id in new[] { "Ground_0_0", "Ground_0_1", "Ground_0_-1" })
+            Check(grounds.GetValueOrDefault(id)?.UnlockPrice == 0, GroundFile, id, "unlock_price", "a shore plot is free");
+        foreach (var id in new[] { GroundManager.GROUND_2_0_ID, GroundManager.GROUND_2_1_ID })
+            Check(grounds.GetValueOrDefault(id)?.MaxLevel == GroundLevel.Level2, GroundFile, id, "max_level", "the guide upgrades it to level 2");
+        var first = grounds.GetValueOrDefault(GroundManager.GROUND_1_0_ID);
+        Check(first != null && first.UnlockLevel == 1 && first.UnlockGroundCount <= 3 && first.UnlockPrice <= CoinManager.InitialCoin / 2, GroundFile, GroundManager.GROUND_1_0_ID, "unlock_price",
+            "the guide's first plot must be payable at once with the starting coins");
+        Check(grounds.GetValueOrDefault(GroundManager.GROUND_2_0_ID)?.UnlockLevel == 1, GroundFile, GroundManager.GROUND_2_0_ID, "unlock_level", "the guide's third step needs it at level 1");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void The_upgradable_plots_are_exactly_the_nests_plots()
+    {
+        var nestPlots = Nests.Values.SelectMany(p => p).ToHashSet();
+        foreach (var plot in nestPlots) Check(grounds.ContainsKey(plot), GroundFile, plot, "id", "a nest's plot is missing");
+        foreach (var (id, row) in grounds)
+            Check((row.MaxLevel == GroundLevel.Level2) == nestPlots.Contains(id), GroundFile, id, "max_level",
+                row.MaxLevel == GroundLevel.Level2 ? "upgradable, but no nest stands on it" : "a nest stands on it, so it must be upgradable");
+        AssertNoProblems();
+    }
+
+    // ---- constructions ----
+
+    [GeneratedRegex("^Constructions_[0-9]+_[A-Za-z0-9_]+$")]
+    private static partial Regex ConstructionIdPattern();
+
+    [Fact]
+    public void The_three_construction_tables_hold_the_same_ids_of_the_construction_form()
+    {
+        foreach (var id in meta.Keys)
+        {
+            Check(ConstructionIdPattern().IsMatch(id), MetaFile, id, "(key)", "is not \"Constructions_\" + number + \"_\" + name");
+            Check(positions.ContainsKey(id), PositionFile, id, "(row)", "is missing: without a position the construction does not exist");
+            Check(functions.ContainsKey(id), FunctionFile, id, "(row)", "is missing");
+        }
+        foreach (var id in positions.Keys) Check(meta.ContainsKey(id), PositionFile, id, "(row)", "has no meta row");
+        foreach (var id in functions.Keys) Check(meta.ContainsKey(id), FunctionFile, id, "(row)", "has no meta row");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void Every_meta_row_is_in_range_and_its_prerequisites_exist_without_loops()
+    {
+        foreach (var (id, row) in meta)
+        {
+            var first = id == ConstructionManagerHelper.FirstWharfID;
+            Check(first ? row.UnlockType == CommonUnlockType.Unknown : row.UnlockType == CommonUnlockType.Coin, MetaFile, id, "unlock_type",
+                first ? "the first wharf is given, not bought (2)" : $"{(int)row.UnlockType}: every other construction is bought with coins (0)");
+            Check(first ? row.UnlockPrice == 0 : row.UnlockPrice > 0, MetaFile, id, "unlock_price", $"{row.UnlockPrice}");
+            Check(row.UnlockLevel >= 1 && row.UnlockLevel <= MaxLevel, MetaFile, id, "unlock_level", $"{row.UnlockLevel} is outside 1..{MaxLevel}");
+            Check(row.DisplayKey != null && row.DisplayKey.StartsWith("cons_", StringComparison.Ordinal) && english.ContainsKey(row.DisplayKey), MetaFile, id, "display_key",
+                $"\"{row.DisplayKey}\" is not a cons_* key of Localization/en");
+            Check(row.Part is GroundPartType.Part1 or GroundPartType.Part2 or GroundPartType.Part3, MetaFile, id, "part", $"is {(int)row.Part}");
+            foreach (var plot in row.PreGroundIDs) Check(grounds.ContainsKey(plot), MetaFile, id, "pre_ground_ids", $"\"{plot}\" is not a plot");
+            foreach (var pre in row.PreConstructionIDs) Check(meta.ContainsKey(pre) && pre != id, MetaFile, id, "pre_building_ids", $"\"{pre}\" is not another construction");
+            Check(!InLoop(id, c => meta.GetValueOrDefault(c)?.PreConstructionIDs ?? []), MetaFile, id, "pre_building_ids", "the prerequisites form a loop");
+        }
+        AssertNoProblems();
+    }
+
+    private static bool InLoop(string start, Func<string, IEnumerable<string>> next)
+    {
+        var stack = new Stack<string>(next(start));
+        var seen = new HashSet<string>();
+        while (stack.Count > 0)
+        {
+            var id = stack.Pop();
+            if (id == start) return true;
+            if (!seen.Add(id)) continue;
+            foreach (var n in next(id)) stack.Push(n);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Every_construction_stands_in_its_part_on_a_plot_it_waits_for()
+    {
+        foreach (var (id, row) in meta)
+        {
+            if (!positions.TryGetValue(id, out var position) || !functions.TryGetValue(id, out var functional)) continue;
+            var world = position.Position;
+            Check(GameHelper.PartTypeForPosition(world) == row.Part, MetaFile, id, "part", $"{(int)row.Part}, but x {world.X} lies in part {(int)GameHelper.PartTypeForPosition(world)}");
+            var cell = GameHelper.InferGroundIDWithPosition(world);
+            if (functional.Type == FunctionType.Wharf)
+            {
+                var (cellRow, cellColumn) = GameHelper.GroundTupleWithPosition(world);
+                var shore = GroundItemModel.GroundIDFor(cellRow + 1, cellColumn);
+                Check(!grounds.ContainsKey(cell) && grounds.GetValueOrDefault(shore)?.UnlockPrice == 0, PositionFile, id, "x/z", $"a wharf stands in the water off a free shore plot, not on {cell}");
+                Check(MathF.Abs(world.Y) < 0.01f, PositionFile, id, "y", "a wharf stands at the water line (0)");
+                continue;
+            }
+            if (!grounds.TryGetValue(cell, out var plot))
+            {
+                Fail(PositionFile, id, "x/z", $"stands on {cell}, which is not a plot");
+                continue;
+            }
+            var surface = plot.Altitude == GroundAltitude.Altitude2 ? 11f : 3f;
+            Check(MathF.Abs(world.Y - surface) < 0.01f, PositionFile, id, "y", $"{world.Y}: the surface of {cell} is at {surface}");
+            Check(plot.UnlockPrice == 0 || row.PreGroundIDs.Contains(cell), MetaFile, id, "pre_ground_ids", $"does not wait for {cell}, the plot it stands on");
+        }
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void Every_functional_row_is_in_range_and_its_replacement_chain_holds()
+    {
+        var replacedBy = new Dictionary<string, string>();
+        foreach (var (id, row) in functions)
+        {
+            Check(Enum.IsDefined(row.Type) && row.Type != FunctionType.Unknown, FunctionFile, id, "function_type", $"{(int)row.Type} is not a function");
+            Check(row.UnlockAnimationType is >= 0 and <= 2, FunctionFile, id, "unlock_animation_type", $"{row.UnlockAnimationType}");
+            Check(!string.IsNullOrEmpty(row.IconName), FunctionFile, id, "icon_name", "is empty");
+            Check(row.Rate is >= 0 and <= 1000, FunctionFile, id, "rate", $"{row.Rate} is outside 0..1000");
+            var earns = row.Type is FunctionType.GoldEarning or FunctionType.EntertainmentFacilities;
+            Check(earns ? row.UnitGains > 0 && row.maxGains > 0 && row.Rate > 0 : row.UnitGains == 0 && row.maxGains == 0, FunctionFile, id, "unit_gains",
+                earns ? "a shop or ride earns per visit, has a store and is visited" : "only shops and rides earn per visit");
+            var needsKey = row.Type is FunctionType.Wharf or FunctionType.TicketGate or FunctionType.GoldEarning or FunctionType.ExpEarning
+                or FunctionType.EntertainmentFacilities or FunctionType.ResearchCenter or FunctionType.LandingField;
+            Check(needsKey == !string.IsNullOrEmpty(row.FunctionKey), FunctionFile, id, "function_key", needsKey ? "is empty" : $"\"{row.FunctionKey}\": this type keeps no store");
+            if (row.Type == FunctionType.Wharf) Check(row.FunctionKey is "wharf_1" or "wharf_2" or "wharf_3", FunctionFile, id, "function_key", $"\"{row.FunctionKey}\" is not a wharf key");
+            if (row.Type == FunctionType.TicketGate) Check(TicketGateManager.SingleGateCheckInCount(row.FunctionKey) > 0, FunctionFile, id, "function_key", $"\"{row.FunctionKey}\" is not a gate key");
+            Check(string.IsNullOrEmpty(row.NestID) == (row.NestWeight == 0), FunctionFile, id, "nest_weight", "a nest decoration has both a nest and a weight");
+            if (!string.IsNullOrEmpty(row.NestID))
+            {
+                Check(Nests.ContainsKey(row.NestID), FunctionFile, id, "nest_id", $"\"{row.NestID}\" is not a nest");
+                var plot = positions.TryGetValue(id, out var p) ? GameHelper.InferGroundIDWithPosition(p.Position) : "";
+                Check(Nests.GetValueOrDefault(row.NestID)?.Contains(plot) == true, PositionFile, id, "x/z", $"a decoration of {row.NestID} stands on {plot}, not on the nest");
+            }
+            if (string.IsNullOrEmpty(row.ReplaceID)) continue;
+            if (!functions.TryGetValue(row.ReplaceID, out var lower))
+            {
+                Fail(FunctionFile, id, "replace_id", $"\"{row.ReplaceID}\" is not a construction");
+                continue;
+            }
+            Check(replacedBy.TryAdd(row.ReplaceID, id), FunctionFile, id, "replace_id", $"\"{row.ReplaceID}\" is already replaced by {replacedBy.GetValueOrDefault(row.ReplaceID)}");
+            Check(lower.Type == row.Type && lower.FunctionKey == row.FunctionKey, FunctionFile, id, "replace_id", "a higher level keeps the type and store of its lower level");
+            Check(meta.GetValueOrDefault(id)?.PreConstructionIDs.Contains(row.ReplaceID) == true, MetaFile, id, "pre_building_ids", $"a higher level waits for {row.ReplaceID}, the level it replaces");
+            Check(!InLoop(id, c => functions.GetValueOrDefault(c)?.ReplaceID is { Length: > 0 } r ? [r] : []), FunctionFile, id, "replace_id", "the chain loops");
+            Check(meta.GetValueOrDefault(id)?.UnlockPrice > meta.GetValueOrDefault(row.ReplaceID)?.UnlockPrice && row.UnitGains >= lower.UnitGains, FunctionFile, id, "unit_gains",
+                "a higher level costs more and earns at least as much");
+            Check(positions.GetValueOrDefault(id)?.Position == positions.GetValueOrDefault(row.ReplaceID)?.Position, PositionFile, id, "x/y/z", "a higher level stands where its lower level stood");
+        }
+        foreach (var (key, users) in functions.Where(f => !string.IsNullOrEmpty(f.Value.FunctionKey)).GroupBy(f => f.Value.FunctionKey!).Select(g => (g.Key, g.Select(f => f.Key).ToList())))
+        {
+            if (users.Count < 2) continue;
+            var chained = users.All(u => users.Contains(functions[u].ReplaceID ?? "") || users.Any(o => functions[o].ReplaceID == u));
+            Check(chained, FunctionFile, users[1], "function_key", $"\"{key}\" is shared outside one replacement chain ({string.Join(", ", users)})");
+        }
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void The_constructions_the_code_names_exist_with_the_function_it_expects()
+    {
+        void Expect(string id, FunctionType type, string? key = null)
+        {
+            if (!functions.TryGetValue(id, out var row))
+            {
+                Fail(FunctionFile, id, "(row)", "is named by the code but missing");
+                return;
+            }
+            Check(row.Type == type, FunctionFile, id, "function_type", $"{(int)row.Type}, the code expects {type}");
+            if (key != null) Check(row.FunctionKey == key, FunctionFile, id, "function_key", $"\"{row.FunctionKey}\", the code expects \"{key}\"");
+        }
+        Expect(ConstructionManagerHelper.FirstWharfID, FunctionType.Wharf, "wharf_1");
+        Expect("Constructions_1_damen1", FunctionType.TicketGate, "gate_1");
+        Expect("Constructions_4_mail", FunctionType.Mail);
+        Expect("Constructions_5_tingjiping", FunctionType.LandingField);
+        Expect("Constructions_5_zs5_0e", FunctionType.Decoration);
+        Expect("Constructions_10_shuihuati01", FunctionType.EntertainmentFacilities);
+        string[] ship = ["Constructions_3_haidaochuan1", "Constructions_5_haidaochuan2", "Constructions_6_haidaochuan3", "Constructions_7_haidaochuan4", "Constructions_8_haidaochuan5"];
+        string[] wheel = ["Constructions_11_motianlun01", "Constructions_11_motianlun02", "Constructions_11_motianlun03", "Constructions_11_motianlun04", "Constructions_11_motianlun05"];
+        foreach (var chain in new[] { ship, wheel })
+            for (var i = 0; i < chain.Length; i++)
+            {
+                Expect(chain[i], FunctionType.EntertainmentFacilities);
+                Check(functions.GetValueOrDefault(chain[i])?.ReplaceID == (i == 0 ? "" : chain[i - 1]), FunctionFile, chain[i], "replace_id", i == 0 ? "the first level replaces nothing" : $"must replace {chain[i - 1]}");
+            }
+        foreach (var (id, row) in functions.Where(f => f.Value.Type == FunctionType.EntertainmentFacilities))
+            Check(id.Contains("haidaochuan") || id.Contains("motianlun") || id.Contains("shuihuati"), FunctionFile, id, "function_type",
+                "visitors hand a ride to the pirate ship, the Ferris wheel or, for any other id, the water slides");
+        foreach (var key in new[] { "wharf_1", "wharf_2", "wharf_3", "gate_1", "gate_2", "gate_3" })
+            Check(functions.Values.Any(f => f.FunctionKey == key), FunctionFile, key, "function_key", "no construction carries it");
+        foreach (var (type, count) in new[] { (FunctionType.DailyTask, 1), (FunctionType.ResearchCenter, 1), (FunctionType.ManagementCenter, 1), (FunctionType.LandingField, 1), (FunctionType.Mail, 1) })
+            Check(functions.Values.Count(f => f.Type == type) == count, FunctionFile, type.ToString(), "function_type", $"the park has exactly {count}");
+        foreach (var part in new[] { GroundPartType.Part1, GroundPartType.Part2, GroundPartType.Part3 })
+            Check(functions.Count(f => f.Value.Type == FunctionType.Bank && meta.GetValueOrDefault(f.Key)?.Part == part) == 1, FunctionFile, "Bank", "part", $"part {(int)part} needs one bank");
+        AssertNoProblems();
+    }
+
+    private Vector3? PositionOf(string id) => positions.GetValueOrDefault(id)?.Position;
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void The_scene_points_the_code_names_lie_on_plots_beside_their_constructions()
+    {
+        // Points visitors, the avatar and the pterosaur walk to or land on.
+        var points = new (string What, Vector3 Point)[]
+        {
+            ("avatar fall reset", new(-3.2f, 5, -7.5f)), ("pterosaur fall", new(0, 3, 88.9f)), ("senior tourist start", new(39.92f, 3, 33.72f)),
+            ("gate way out (x -5.6)", new(-5.6f, 3.0927f, 17)), ("gate way out (x -1.2)", new(-1.2f, 3.0927f, 17)),
+            ("pirate ship entrance start", new(-21, 3, 28.7f)), ("pirate ship entrance", new(-42.7f, 4.83f, 30.5f)), ("pirate ship exit", new(-33.3f, 3, 41.5f)),
+            ("Ferris wheel entrance start", new(-122, 3, 200)), ("Ferris wheel entrance", new(-132, 5, 212)), ("Ferris wheel exit", new(-134.7f, 5, 212)),
+            ("water slides entrance start", new(145.2f, 11, 133.5f)), ("water slides entrance", new(149.4f, 11.5f, 144.2f)), ("water slides exit", new(163, 0.7f, 104.1f)),
+        };
+        foreach (var (what, point) in points)
+            Check(grounds.ContainsKey(GameHelper.InferGroundIDWithPosition(point)), GroundFile, GameHelper.InferGroundIDWithPosition(point), "(row)", $"the {what} lies on this cell, which is not a plot");
+        Check(GameHelper.InferGroundIDWithPosition(new Vector3(0, 3, 88.9f)) == GroundManager.GROUND_5_0_ID, GroundFile, GroundManager.GROUND_5_0_ID, "row", "the pterosaur falls on Ground_5_0");
+
+        void Near(string id, Vector3 point, float distance, string what)
+        {
+            var position = PositionOf(id);
+            Check(position != null && FlatDistance(position.Value, point) <= distance, PositionFile, id, "x/z", $"should stand within {distance} of the {what} ({point.X}, {point.Z})");
+        }
+        Near("Constructions_1_damen1", new(3.73f, 0, 11.5f), 4, "lanes of gate 1");
+        Near("Constructions_1_damen2", new(18.85f, 0, 11.5f), 4, "lanes of gate 2");
+        Near("Constructions_1_damen3", new(-18.8f, 0, 11.5f), 4, "lanes of gate 3");
+        Near("Constructions_5_tingjiping", new(39.92f, 0, 33.72f), 6, "senior tourists' start");
+        Near("Constructions_3_haidaochuan1", new(-42.7f, 0, 30.5f), 10, "pirate ship's entrance");
+        Near("Constructions_11_motianlun01", new(-132, 0, 212), 10, "Ferris wheel's entrance");
+        Near("Constructions_10_shuihuati01", new(149.4f, 0, 144.2f), 10, "water slides' entrance");
+        foreach (var (key, landing, segment) in new[] { ("wharf_1", new Vector3(0, 3.5f, -16), (Vector3?)null), ("wharf_2", new(16, 3.5f, -16), new(17.78f, 0, -17.78f)), ("wharf_3", new(-16, 3.5f, -16), new(-17.78f, 0, -17.78f)) })
+        {
+            foreach (var (id, _) in functions.Where(f => f.Value.FunctionKey == key))
+            {
+                Near(id, landing, 3, "visitors' landing point of " + key);
+                if (segment != null) Check(PositionOf(id) == segment, PositionFile, id, "x/y/z", $"the placeholder pier of {key} stands at ({segment.Value.X}, 0, {segment.Value.Z})");
+            }
+        }
+        AssertNoProblems();
+    }
+
+    // ---- balance ----
+
+    [Fact]
+    public void A_new_player_can_buy_the_first_plot_gate_and_shop_with_the_starting_coins()
+    {
+        var firstShop = meta.Where(m => functions.GetValueOrDefault(m.Key)?.Type == FunctionType.GoldEarning && m.Value.UnlockLevel == 1
+            && m.Value.PreGroundIDs.All(p => grounds.GetValueOrDefault(p)?.UnlockPrice == 0) && m.Value.PreConstructionIDs.Count == 0).Min(m => m.Value.UnlockPrice);
+        var total = grounds[GroundManager.GROUND_1_0_ID].UnlockPrice + meta["Constructions_1_damen1"].UnlockPrice + firstShop;
+
+        Assert.True(total <= CoinManager.InitialCoin, $"the first plot, gate and shop cost {total}, more than the {CoinManager.InitialCoin} starting coins");
+    }
+
+    [Fact]
+    public void Buying_the_whole_park_takes_the_player_far_up_the_level_table_but_not_off_its_end()
+    {
+        var prices = grounds.Values.Select(g => g.UnlockPrice + g.UpgradeL2Price).Concat(meta.Values.Select(m => m.UnlockPrice)).ToList();
+        var experience = prices.Sum(p => p / LevelManager.CoinsPerExp);
+        long needed = 0;
+        var level = 1;
+        while (levels.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var row) && needed + row.exp <= experience)
+        {
+            needed += row.exp;
+            level++;
+        }
+
+        Assert.InRange(level, 40, MaxLevel - 10);
+        foreach (var (id, row) in meta)
+            Check(row.UnlockLevel <= level, MetaFile, id, "unlock_level", $"{row.UnlockLevel} lies beyond level {level}, what buying the whole park gives");
+        AssertNoProblems();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using KVRM.VIRuvu.Model;
+using KVRM.VIRuvu.Quillbay;
+using VIRuvu;
+using Status = KVRM.VIRuvu.Quillbay.ConstructionManager.ConstructionStatus;
+
+namespace Quillbay.Tests.Park;
+
+/// <summary>
+/// A whole game on the shipped tables: the player buys whatever is cheapest of what the park offers (the plots, the
+/// upgrades and the buildings the guide arrow would point at), paying through the managers' pay-ins in two steps,
+/// collecting the stores from time to time and being given the coins the rest would take hours to earn.
+/// </summary>
+public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private sealed class Ledger
+    {
+        public long Granted;
+        public long Collected;
+        public long Spent;
+        public long Experience;
+        public int Purchases;
+    }
+
+    private enum Kind { Plot, Upgrade, Building }
+
+    [Fact]
+    public void The_headless_host_buys_every_plot_and_building_of_the_shipped_park()
+    {
+        var services = new FakeParkServices();
+        using var park = new ParkGame(services);
+        var hub = park.Hub;
+        services.VisitorCurve = () => NeutralParkVisitorServices.CountFor(hub.ConstructionManager.UnlockedConstructionsCount());
+        var grounds = hub.groundManager;
+        var constructions = hub.ConstructionManager;
+        var ledger = new Ledger();
+
+        // The first minute: the starting coins open the first plot, the first gate and a first shop, with nothing given.
+        Buy(hub, ledger, Kind.Plot, grounds.ItemModel(GroundManager.GROUND_1_0_ID)!.GroundID!);
+        Buy(hub, ledger, Kind.Building, "Constructions_1_damen1");
+        var firstShop = constructions.LeastCostCoinAvailableLockingConstructionItemModel();
+        Assert.NotNull(firstShop);
+        Buy(hub, ledger, Kind.Building, firstShop.ConstructionID);
+        Assert.Equal(0, ledger.Granted);
+        Assert.True(hub.coinManage.CurrentCoin >= 0);
+
+        // The gate and the shop earn from the visitors; collecting pays exactly what waits.
+        park.RunFor(30);
+        Assert.True(hub.BuffManager.CurrentTotalNeedGainCoins(GroundPartType.Part1) > 0, "nothing accrued in 30 s");
+        Collect(hub, ledger);
+
+        for (var step = 0; step < 400; step++)
+        {
+            var next = Cheapest(hub);
+            if (next == null) break;
+            Buy(hub, ledger, next.Value.Kind, next.Value.Id);
+            if (ledger.Purchases % 10 == 0)
+            {
+                park.RunFor(5.5);
+                Collect(hub, ledger);
+            }
+        }
+
+        foreach (var (id, plot) in grounds.GroundItemModels)
+            Assert.True(plot.CurrentLevel == plot.MaxLevel, $"{id} stands at {plot.CurrentLevel}, not {plot.MaxLevel}");
+        foreach (var (id, model) in constructions.ConstructionItemModels())
+        {
+            Assert.True(model.IsUnlocked, id + " was never bought");
+            var replaced = constructions.ConstructionItemModels().Values.Any(m => m.MetaData.FunctionalModel?.ReplaceID == id);
+            Assert.Equal(replaced ? Status.UnlockedAndReplaced : Status.UnlockedAndDisplaying, constructions.GetSingleConstructionStatus(model));
+        }
+        Assert.Equal(grounds.TotalGroundCount, grounds.UnlockedGroundCount);
+        Assert.Equal(constructions.ConstructionItemModels().Count, constructions.UnlockedConstructionsCount());
+
+        // Every coin is accounted for, and the experience of every purchase (one point per 25 coins) is in the level.
+        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected - ledger.Spent, hub.coinManage.CurrentCoin);
+        var levels = hub.levelManager;
+        long reached = 0;
+        for (var level = 1; level < levels.Level; level++) reached += levels.LevelInfo(level)!.exp;
+        Assert.Equal(ledger.Experience, reached + levels.Exp);
+        Assert.True(levels.Level >= 40, $"the whole park gave only level {levels.Level}");
+        Assert.True(ledger.Collected > 0, "the player's own income paid nothing");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{ledger.Purchases} purchases, {ledger.Spent} coins spent ({ledger.Collected} collected, {ledger.Granted} given), level {levels.Level}"));
+
+        park.Restart();
+
+        Assert.Equal(park.Hub.groundManager.TotalGroundCount, park.Hub.groundManager.MaxLevelGroundIDs().Count);
+        Assert.Equal(park.Hub.ConstructionManager.ConstructionItemModels().Count, park.Hub.ConstructionManager.UnlockedConstructionsCount());
+        Assert.Equal("Constructions_11_motianlun05", park.Hub.ConstructionManager.DisplayingHighestConstructionItemModel("Constructions_11_motianlun05")?.ConstructionID);
+    }
+
+    /// <summary>The cheapest offer the guide arrow knows of: a lockable plot, an upgrade or a building for sale.</summary>
+    private static (Kind Kind, string Id, long Remaining)? Cheapest(GameCenter hub)
+    {
+        var offers = new List<(Kind Kind, string Id, long Remaining)>();
+        var plot = hub.groundManager.LeastCostLockingGroundItemModel();
+        if (plot != null) offers.Add((Kind.Plot, plot.GroundID!, plot.RemainingUnlockPrice));
+        var upgrade = hub.groundManager.LeastCostLockingNeedUpgradeGroundItemModel();
+        if (upgrade != null) offers.Add((Kind.Upgrade, upgrade.GroundID!, upgrade.RemainingUpgradePrice));
+        var building = hub.ConstructionManager.LeastCostLockingConstructionItemModel();
+        if (building != null) offers.Add((Kind.Building, building.ConstructionID, building.MetaData.UnlockPrice - building.ConsumedCoin));
+        return offers.Count == 0 ? null : offers.MinBy(o => o.Remaining);
+    }
+
+    /// <summary>Tops the wallet up when needed and pays the offer in two steps: half of it, then the rest.</summary>
+    private static void Buy(GameCenter hub, Ledger ledger, Kind kind, string id)
+    {
+        var before = hub.coinManage.CurrentCoin;
+        bool Pay(long coins) => kind switch
+        {
+            Kind.Plot => ParkPayments.PayPlot(hub, hub.groundManager.ItemModel(id)!, coins),
+            Kind.Upgrade => ParkPayments.PayUpgrade(hub, hub.groundManager.ItemModel(id)!, coins),
+            _ => ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel(id)!, coins),
+        };
+        var price = kind switch
+        {
+            Kind.Plot => hub.groundManager.ItemModel(id)!.UnlockPrice,
+            Kind.Upgrade => hub.groundManager.ItemModel(id)!.UpgradeL2Price,
+            _ => hub.ConstructionManager.ItemModel(id)!.MetaData.UnlockPrice,
+        };
+        if (before < price)
+        {
+            hub.coinManage.IncreaseCoin(price - before);
+            ledger.Granted += price - before;
+        }
+        Assert.False(Pay(price / 2), $"{id} opened after half of its price");
+        Assert.True(Pay(price), $"{id} did not open when its price of {price.ToString(CultureInfo.InvariantCulture)} was paid");
+        ledger.Spent += price;
+        ledger.Experience += price / LevelManager.CoinsPerExp;
+        ledger.Purchases++;
+    }
+
+    private static void Collect(GameCenter hub, Ledger ledger)
+    {
+        foreach (var part in new[] { GroundPartType.Part1, GroundPartType.Part2, GroundPartType.Part3 })
+        {
+            var waiting = hub.BuffManager.CurrentTotalNeedGainCoins(part);
+            var before = hub.coinManage.CurrentCoin;
+            hub.BuffManager.DoOneTimeGainGoods(part);
+            Assert.Equal(waiting, hub.coinManage.CurrentCoin - before);
+            ledger.Collected += waiting;
+        }
+    }
+}
