@@ -163,6 +163,8 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
 
     public void PreloadCharacters(string characters)
     {
+        // A language's whole table: Hangul in it means the texts are Korean, drawn in the Korean face throughout.
+        if (!fonts.PreferKorean && FontSystem.HasHangul(characters)) fonts.PreferKorean = true;
         foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
             fonts.PreloadAllSizes(characters, weight);
     }

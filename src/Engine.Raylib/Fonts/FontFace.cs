@@ -18,6 +18,9 @@ public sealed class FontFace
     public TrueTypeInfo Info { get; }
     public FontWeight Weight { get; }
 
+    /// <summary>The script the face is in the fallback list for (<see cref="FontScript.Unknown"/> when given by path alone).</summary>
+    public FontScript Script { get; internal set; }
+
     /// <summary>Height above the baseline, per em.</summary>
     public float AscentPerEm => (float)Info.Ascender / Info.UnitsPerEm;
 

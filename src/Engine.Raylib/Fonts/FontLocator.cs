@@ -10,31 +10,34 @@ namespace Engine.RaylibBackend.Fonts;
 /// </summary>
 public static class FontLocator
 {
-    private static readonly (string Pattern, string Fallback)[] Regular =
+    private static readonly (string Pattern, string Fallback, FontScript Script)[] Regular =
     [
-        ("Noto Sans", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"),
-        ("Noto Sans Thai", "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf"),
-        ("Droid Sans Fallback", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf"),
-        ("NanumGothic", "/usr/share/fonts/truetype/nanum/NanumGothic.ttf"),
+        ("Noto Sans", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf", FontScript.Latin),
+        ("Noto Sans Thai", "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf", FontScript.Thai),
+        ("Droid Sans Fallback", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", FontScript.ChineseJapanese),
+        ("NanumGothic", "/usr/share/fonts/truetype/nanum/NanumGothic.ttf", FontScript.Korean),
     ];
 
-    private static readonly (string Pattern, string Fallback)[] Bold =
+    private static readonly (string Pattern, string Fallback, FontScript Script)[] Bold =
     [
-        ("Noto Sans:bold", "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"),
-        ("Noto Sans Thai:bold", "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf"),
-        ("Droid Sans Fallback", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf"),
-        ("NanumGothic:bold", "/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf"),
+        ("Noto Sans:bold", "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf", FontScript.Latin),
+        ("Noto Sans Thai:bold", "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf", FontScript.Thai),
+        ("Droid Sans Fallback", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", FontScript.ChineseJapanese),
+        ("NanumGothic:bold", "/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf", FontScript.Korean),
     ];
 
     /// <summary>Font files for a weight, in fallback order, without repeats; empty when none is found.</summary>
-    public static IReadOnlyList<string> Find(FontWeight weight)
+    public static IReadOnlyList<string> Find(FontWeight weight) => FindWithScripts(weight).Select(f => f.Path).ToList();
+
+    /// <summary>Font files for a weight, in fallback order, without repeats, each with the script it is there for.</summary>
+    public static IReadOnlyList<(string Path, FontScript Script)> FindWithScripts(FontWeight weight)
     {
-        var result = new List<string>();
-        foreach (var (pattern, fallback) in weight == FontWeight.Bold ? Bold : Regular)
+        var result = new List<(string Path, FontScript Script)>();
+        foreach (var (pattern, fallback, script) in weight == FontWeight.Bold ? Bold : Regular)
         {
             var path = Match(pattern);
             if (path == null || !File.Exists(path)) path = File.Exists(fallback) ? fallback : null;
-            if (path != null && !result.Contains(path)) result.Add(path);
+            if (path != null && !result.Exists(f => f.Path == path)) result.Add((path, script));
         }
         return result;
     }

@@ -14,14 +14,23 @@ public sealed unsafe class FontSystem : IDisposable
 {
     private readonly List<FontFace> regular;
     private readonly List<FontFace> bold;
+    private readonly List<FontFace> regularKoreanFirst;
+    private readonly List<FontFace> boldKoreanFirst;
     private readonly Dictionary<int, GlyphAtlas> atlases = [];
     private readonly HashSet<int> reportedMissing = [];
     private readonly List<int> scratch = [];
 
     public FontSystem(IEnumerable<string> regularPaths, IEnumerable<string> boldPaths)
+        : this(regularPaths.Select(p => (p, FontScript.Unknown)), boldPaths.Select(p => (p, FontScript.Unknown)))
     {
-        regular = Load(regularPaths, FontWeight.Regular);
-        bold = Load(boldPaths, FontWeight.Bold);
+    }
+
+    /// <param name="regularFaces">Regular faces in fallback order, each with the script it is there for.</param>
+    /// <param name="boldFaces">Bold faces in fallback order; scripts without one fall back to their regular face.</param>
+    public FontSystem(IEnumerable<(string Path, FontScript Script)> regularFaces, IEnumerable<(string Path, FontScript Script)> boldFaces)
+    {
+        regular = Load(regularFaces, FontWeight.Regular);
+        bold = Load(boldFaces, FontWeight.Bold);
         if (bold.Count == 0) bold = regular;
         else
         {
@@ -29,6 +38,8 @@ public sealed unsafe class FontSystem : IDisposable
             foreach (var face in regular)
                 if (!bold.Exists(b => b.Path == face.Path)) bold.Add(face);
         }
+        regularKoreanFirst = KoreanFirst(regular);
+        boldKoreanFirst = KoreanFirst(bold);
         if (regular.Count == 0)
             Log.Warning("No system font was found (install fonts-noto-core, fonts-droid-fallback and fonts-nanum); text uses Raylib's built-in font, Latin letters only.");
         else
@@ -36,12 +47,49 @@ public sealed unsafe class FontSystem : IDisposable
     }
 
     /// <summary>The fonts fontconfig finds for each script.</summary>
-    public static FontSystem FromSystem() => new(FontLocator.Find(FontWeight.Regular), FontLocator.Find(FontWeight.Bold));
+    public static FontSystem FromSystem() => new(FontLocator.FindWithScripts(FontWeight.Regular), FontLocator.FindWithScripts(FontWeight.Bold));
 
     /// <summary>False when text falls back to the built-in font.</summary>
     public bool HasFaces => regular.Count > 0;
 
     public IReadOnlyList<FontFace> FacesFor(FontWeight weight) => weight == FontWeight.Bold ? bold : regular;
+
+    /// <summary>
+    /// True once the text shown is Korean (a preloaded text holds Hangul): every character then comes from the Korean face
+    /// before the Chinese and Japanese one, so punctuation and signs match the Hangul around them. Hangul itself always
+    /// comes from the Korean face first. Set before text is drawn; glyphs already loaded keep their face.
+    /// </summary>
+    public bool PreferKorean { get; set; }
+
+    /// <summary>The faces to try for <paramref name="codepoint"/>, in order.</summary>
+    public IReadOnlyList<FontFace> FacesFor(FontWeight weight, int codepoint)
+    {
+        if (!PreferKorean && !IsHangul(codepoint)) return FacesFor(weight);
+        return weight == FontWeight.Bold ? boldKoreanFirst : regularKoreanFirst;
+    }
+
+    /// <summary>Hangul syllables and jamo.</summary>
+    public static bool IsHangul(int codepoint) =>
+        codepoint is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7FF;
+
+    /// <summary>True when <paramref name="text"/> holds Hangul.</summary>
+    public static bool HasHangul(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (IsHangul(rune.Value)) return true;
+        return false;
+    }
+
+    /// <summary>The same faces with the Korean ones moved ahead of the first Chinese and Japanese one.</summary>
+    private static List<FontFace> KoreanFirst(List<FontFace> faces)
+    {
+        var cjk = faces.FindIndex(f => f.Script == FontScript.ChineseJapanese);
+        if (cjk < 0) return faces;
+        var ordered = faces.Take(cjk).ToList();
+        ordered.AddRange(faces.Skip(cjk).Where(f => f.Script == FontScript.Korean));
+        ordered.AddRange(faces.Skip(cjk).Where(f => f.Script != FontScript.Korean));
+        return ordered;
+    }
 
     private FontFace? Primary => regular.Count > 0 ? regular[0] : null;
 
@@ -234,13 +282,17 @@ public sealed unsafe class FontSystem : IDisposable
         if (reportedMissing.Add(codepoint)) Log.Warning($"No installed font has the character U+{codepoint:X4}; it is drawn as a gap.");
     }
 
-    private static List<FontFace> Load(IEnumerable<string> paths, FontWeight weight)
+    private static List<FontFace> Load(IEnumerable<(string Path, FontScript Script)> paths, FontWeight weight)
     {
         var faces = new List<FontFace>();
-        foreach (var path in paths)
+        foreach (var (path, script) in paths)
         {
             var face = FontFace.TryLoad(path, weight, out var problem);
-            if (face != null) faces.Add(face);
+            if (face != null)
+            {
+                face.Script = script;
+                faces.Add(face);
+            }
             else Log.Warning($"The font {path} cannot be used: {problem}.");
         }
         return faces;

@@ -56,23 +56,31 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         if (missing == null) return;
 
-        var faces = fonts.FacesFor(weight);
-        var byFace = new List<int>[faces.Count];
+        var all = fonts.FacesFor(weight);
+        var byFace = new List<int>[all.Count];
         foreach (var cp in missing)
         {
-            var faceIndex = -1;
-            for (var f = 0; f < faces.Count; f++)
-                if (faces[f].Info.HasGlyph(cp)) { faceIndex = f; break; }
-            if (faceIndex < 0)
+            FontFace? chosen = null;
+            foreach (var face in fonts.FacesFor(weight, cp))
+                if (face.Info.HasGlyph(cp)) { chosen = face; break; }
+            if (chosen == null)
             {
                 glyphs[Key(cp, weight)] = new Glyph(0, 0, 0, 0, 0, 0, EmPixels * 0.5f, false);
                 fonts.ReportMissing(cp);
                 continue;
             }
+            var faceIndex = IndexOf(all, chosen);
             (byFace[faceIndex] ??= []).Add(cp);
         }
-        for (var f = 0; f < faces.Count; f++)
-            if (byFace[f] != null) Rasterize(faces[f], byFace[f], weight);
+        for (var f = 0; f < all.Count; f++)
+            if (byFace[f] != null) Rasterize(all[f], byFace[f], weight);
+    }
+
+    private static int IndexOf(IReadOnlyList<FontFace> faces, FontFace face)
+    {
+        for (var i = 0; i < faces.Count; i++)
+            if (ReferenceEquals(faces[i], face)) return i;
+        return 0;
     }
 
     private void Rasterize(FontFace face, List<int> codepoints, FontWeight weight)

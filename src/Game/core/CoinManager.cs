@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using KVRM.VIRuvu.Model;
 using KVRN.Global;
 
 namespace VIRuvu
@@ -56,6 +57,81 @@ namespace VIRuvu
             if (count > 0 && coin == 0) Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "no_money");
             tmpCostCoin = Saturating.Add(tmpCostCoin, taken);
             RaiseChanged();
+        }
+
+        // ---- staged payments: one step at an unlock point, already limited by the caller to the balance ----
+
+        /// <summary>
+        /// One step of a plot's first unlock: pays at most the remaining price into the plot and, when that empties the
+        /// wallet while the plot is still locked, offers extra coins.
+        /// </summary>
+        public void ConsumeCoinForUnlockGroundLv1(long coin, GroundItemModel? groundModel)
+        {
+            if (coin <= 0 || groundModel == null || string.IsNullOrEmpty(groundModel.GroundID)) return;
+            var remaining = groundModel.UnlockPrice - (groundModel.CurrentRestrictionModel?.consumedUnlockLv1Coin ?? 0);
+            if (remaining <= 0) return;
+            var pay = Math.Min(remaining, coin);
+            ConsumeCoin(pay, "unlock_ground");
+            var hub = GameCenter.Instance;
+            hub.groundManager.ConsumeCoinToUnlockGroundLv1(groundModel, pay);
+            if (this.coin != 0 || !groundModel.IsLocked()) return;
+            hub.BuffManager.TryShowGainTriggerExtraCoinDialog();
+        }
+
+        /// <summary>
+        /// One step of a plot's upgrade to level 2: as <see cref="ConsumeCoinForUnlockGroundLv1"/> with the upgrade price;
+        /// the offer comes while the plot is not yet at its highest level.
+        /// </summary>
+        public void ConsumeCoinForUpgradeGroundToLv2(long onceCoin, GroundItemModel? groundModel)
+        {
+            if (onceCoin <= 0 || groundModel == null || string.IsNullOrEmpty(groundModel.GroundID)) return;
+            var remaining = groundModel.UpgradeL2Price - (groundModel.CurrentRestrictionModel?.consumedUnlockLv2Coin ?? 0);
+            if (remaining <= 0) return;
+            var pay = Math.Min(remaining, onceCoin);
+            ConsumeCoin(pay, "upgrade_ground_lv2");
+            var hub = GameCenter.Instance;
+            hub.groundManager.ConsumeCoinToUnlockGroundLv2(groundModel, pay);
+            var level = groundModel.CurrentRestrictionModel?.level;
+            if (coin != 0 || (level != null && level == groundModel.MaxLevel)) return;
+            hub.BuffManager.TryShowGainTriggerExtraCoinDialog();
+        }
+
+        /// <summary>
+        /// One step of a building's unlock (coin-bought buildings only). A building whose price is already covered is
+        /// completed with a payment of 0, even when <paramref name="coin"/> is 0 because the wallet is empty.
+        /// </summary>
+        public void ConsumeCoinForUnlockConstruction(long coin, ConstructionItemModel? constructionItemModel)
+        {
+            var model = constructionItemModel;
+            if (model == null || string.IsNullOrEmpty(model.ConstructionID)) return;
+            var restriction = model.Restriction;
+            if ((restriction != null && restriction.UnlockType != CommonUnlockType.Coin) || model.MetaData.UnlockType != CommonUnlockType.Coin) return;
+            var remaining = restriction != null ? restriction.UnlockPrice - restriction.consumedCoin : model.MetaData.UnlockPrice;
+            var manager = GameCenter.Instance.ConstructionManager;
+            // Checked before the amount: with an empty wallet the trigger passes 0, and a paid building must still open.
+            if (remaining <= 0)
+            {
+                manager.ConsumeCoinToUnlockModel(model, 0);
+                return;
+            }
+            if (coin <= 0) return;
+            var pay = Math.Min(remaining, coin);
+            ConsumeCoin(pay, "unlock_construction");
+            manager.ConsumeCoinToUnlockModel(model, pay);
+            if (this.coin > 0 || model.Restriction is { IsUnlocked: true }) return;
+            GameCenter.Instance.BuffManager.TryShowGainTriggerExtraCoinDialog();
+        }
+
+        /// <summary>Pays a wharf upgrade (nothing in the game calls it).</summary>
+        public void ConsumeCoinForUpgradeWharf(long coin)
+        {
+            if (coin >= 0) ConsumeCoin(coin, "upgrade_wharf");
+        }
+
+        /// <summary>Pays a ticket-gate upgrade (nothing in the game calls it).</summary>
+        public void ConsumeCoinForUpgradeTicketGate(long coin)
+        {
+            if (coin >= 0) ConsumeCoin(coin, "upgrade_ticket");
         }
 
         /// <summary>Writes the balance as decimal text.</summary>

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Storage;
-using KVRN.Global;
+using KVRN.Game;
+using KVRN.Utility;
+using Quillbay.Content;
 using Quillbay.Platform;
 using VIRuvu;
 
@@ -19,14 +21,19 @@ namespace Quillbay
     /// </example>
     public static class QuillbayGame
     {
+        public const string SplashSceneName = SplashScene.Name;
         public const string ParkSceneName = "ParkScene";
 
         /// <summary>Name of the park scene's root object that carries the hub.</summary>
         public const string GameCenterObjectName = "GameCenter";
 
+        /// <summary>Name of the park scene's object that plays the music.</summary>
+        public const string SoundPresenterObjectName = "SoundPresenter";
+
         /// <summary>
-        /// Registers the game's scenes and keeps <paramref name="options"/> as a world service. The host registers its
-        /// <see cref="KeyValueStore"/> service before or after this call, but before <see cref="Start"/>.
+        /// Registers the game's scenes and content (fonts, sounds, icons, dialog templates) and keeps
+        /// <paramref name="options"/> as a world service. The host registers its <see cref="KeyValueStore"/> service before
+        /// or after this call, but before <see cref="Start"/>.
         /// </summary>
         public static void Install(World world, GameOptions options)
         {
@@ -35,46 +42,61 @@ namespace Quillbay
             world.Services.Set(options);
             // SDK stand-ins the host has not registered itself; they write to options.DataDir (nothing when it is null).
             DesktopSdks.Install(world, options.DataDir);
+            GameContent.Install(world);
             world.Scenes.Register(new SceneDefinition(ParkSceneName, BuildParkScene));
         }
 
-        /// <summary>Loads the first scene. Until the splash scene exists that is the park scene.</summary>
+        /// <summary>
+        /// Loads the splash scene, which starts the SDKs, runs the boot chain and loads the park scene under itself (see
+        /// <see cref="SplashPresenter"/>).
+        /// </summary>
         public static void Start(World world)
         {
+            RequireInstalled(world);
+            world.Scenes.LoadScene(SplashSceneName);
+        }
+
+        /// <summary>
+        /// Loads the park scene straight away, without the splash and its boot chain: the SDK set-ups and the analytics
+        /// logger start here instead. For hosts that test or measure the park itself; the game starts with <see cref="Start"/>.
+        /// </summary>
+        public static void StartPark(World world)
+        {
+            RequireInstalled(world);
+            var boot = GameBootServices.Current;
+            boot.StartSdks();
+            try
+            {
+                boot.SetupLogger();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Starting the analytics logger");
+            }
+            world.Scenes.LoadScene(ParkSceneName);
+        }
+
+        private static void RequireInstalled(World world)
+        {
             ArgumentNullException.ThrowIfNull(world);
-            if (!world.Scenes.IsRegistered(ParkSceneName))
+            if (!world.Scenes.IsRegistered(ParkSceneName) || !world.Scenes.IsRegistered(SplashSceneName))
                 throw new InvalidOperationException("Call QuillbayGame.Install before QuillbayGame.Start.");
             if (world.Services.Get<KeyValueStore>() == null)
                 Log.Warning("No save store is registered; this run's progress lives in memory only.");
             world.MakeCurrent();
-            StartSdks();
-            world.Scenes.LoadScene(ParkSceneName);
         }
 
         /// <summary>
-        /// The SDK set-ups the splash scene starts when it is created, and the first step of its boot chain (analytics and
-        /// the event-log uploader). None of them is waited for. Until the splash scene exists they start here.
+        /// The park scene: the hub, the music, the HUD canvas with its dialog layer, and (until the park-scene bootstrap
+        /// lands) the report of the first wave that lets the splash hand over.
         /// </summary>
-        private static void StartSdks()
-        {
-            try
-            {
-                FirebaseHelper.Init();
-                CrashlyticsHelper.Init();
-                ABManager.Init();
-                Tracker.SetupLogger();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Starting the SDKs");
-            }
-        }
-
-        /// <summary>The park scene: a root object carrying the hub, which creates and wakes the park's managers.</summary>
         private static void BuildParkScene(Scene scene)
         {
             var root = new GameObject(GameCenterObjectName);
             root.AddComponent<GameCenter>();
+            new GameObject(SoundPresenterObjectName).AddComponent<SoundPresenter>();
+            ParkSceneUi.Build();
+            new GameObject(nameof(ParkSceneStartFinishedStandIn)).AddComponent<ParkSceneStartFinishedStandIn>();
         }
     }
 }

@@ -463,7 +463,7 @@ namespace VIRuvu
                 NeutralParkSceneServices.Current.TryThrowCoral(Transform.Position);
             }
             _isAnimating = false;
-            if (KVRN.Global.ABManager.InterstitialADV2Enable() && GameCenter.Instance.levelManager.Level >= KVRN.Global.ABManager.InterstitialADV2EnableLevel())
+            if (ABManager.InterstitialADV2Enable() && GameCenter.Instance.levelManager.Level >= ABManager.InterstitialADV2EnableLevel())
                 DelayToInvoke.DelayToInvokeBySecond(() => NeutralParkSceneServices.Current.TryShowPassiveAdAfterGroundAnimation(), 1f);
         }
 
@@ -512,6 +512,8 @@ namespace VIRuvu
             if (model == null) return;
             var relation = model.RelationModel;
             var near = id == GroundID || (relation != null && (id == relation.upTargetID || id == relation.downTargetID || id == relation.leftTargetID || id == relation.rightTargetID));
+            // A special control waiting for a plot's upgrade listens to every upgrade, near or not.
+            near |= specialControlType == SpecialControlType.GroundLv2 && id == specialControlID && specialControlStatusGameObjects.Count > 0;
             if (near) RefreshStatus(false);
         }
 

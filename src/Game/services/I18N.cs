@@ -1,37 +1,29 @@
 namespace KVRN.Global.Localization
 {
-    // stand-in until localization lands
     /// <summary>
-    /// The localization front the game calls. Stand-in until localization lands: every key reads as itself, so
-    /// screens show their keys instead of failing.
+    /// The localization front the game calls: texts of the current language by key, from
+    /// <see cref="LocalizationManager"/>, with arguments put into the "_$$_" placeholders.
     /// </summary>
     public static class I18N
     {
         /// <summary>What a lookup gives for a key the table does not hold.</summary>
-        public const string NotFound = "Localized text not found.";
+        public const string NotFound = LocalizationManager.MISSING_TEXT_STRING;
 
-        public static string Text(string key) => string.IsNullOrEmpty(key) ? NotFound : key;
+        /// <summary>The key's text, or "Localized text not found.".</summary>
+        public static string Text(string key) => LocalizationManager.Instance.GetLocalizedValue(key);
 
-        public static string Text(string key, string resultIfMissing) => string.IsNullOrEmpty(key) ? resultIfMissing : key;
+        /// <summary>The key's text, or <paramref name="resultIfMissing"/>.</summary>
+        public static string Text(string key, string resultIfMissing) => LocalizationManager.Instance.GetLocalizedValue(key, resultIfMissing);
 
-        /// <summary>The text, or null when the table has none.</summary>
+        /// <summary>The key's text, or null when the table has none.</summary>
         public static string? OptionalText(string key)
         {
             var text = Text(key);
             return text == NotFound ? null : text;
         }
 
-        /// <summary>The text with each "_$$_" placeholder replaced by the next argument.</summary>
-        public static string TextWithArgs(string key, params string[] args)
-        {
-            var text = Text(key);
-            foreach (var arg in args)
-            {
-                var at = text.IndexOf("_$$_", StringComparison.Ordinal);
-                if (at < 0) break;
-                text = string.Concat(text.AsSpan(0, at), arg, text.AsSpan(at + 4));
-            }
-            return text;
-        }
+        /// <summary>The key's text with <paramref name="args"/> put into its placeholders, in order.</summary>
+        public static string TextWithArgs(string key, params string[] args) =>
+            LocalizationManager.Instance.GetLocalizedValueWithArgs(key, args);
     }
 }

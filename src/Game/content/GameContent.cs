@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Quillbay.Content
+{
+    /// <summary>Registers the game's content with a world: fonts, sounds and music, icons, dialog templates and the splash scene.</summary>
+    public static class GameContent
+    {
+        public static void Install(World world)
+        {
+            GameFonts.Register(world);
+            GameSounds.Register(world);
+            GameIcons.Register();
+            DialogTemplates.Register(world);
+            world.Scenes.Register(SplashScene.Definition);
+        }
+    }
+}

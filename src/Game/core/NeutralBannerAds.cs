@@ -1,0 +1,17 @@
+namespace VIRuvu
+{
+    // stand-in until the advertising layer lands
+    /// <summary>No banner exists; hides and requests are only counted.</summary>
+    public sealed class NeutralBannerAds : IBannerAds
+    {
+        public int HideCount { get; private set; }
+        public int ShowCount { get; private set; }
+
+        /// <summary>Hides minus requests: above 0 while a full-screen dialog is open.</summary>
+        public int HiddenDepth => HideCount - ShowCount;
+
+        public void HideBanner() => HideCount++;
+
+        public void TryShowBanner() => ShowCount++;
+    }
+}

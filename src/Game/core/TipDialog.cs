@@ -1,0 +1,81 @@
+using Engine;
+using Engine.UI;
+using KVRN.Global.Localization;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// A blocking message with one confirm button: the splash scene's retry panel. It pops in and, at the confirm (or
+    /// close) tap, vanishes at once and releases itself before the button's action runs; the next request builds a new
+    /// one. It lives at the scene root with its own canvas, so it needs no dialog layer. Every setter returns the dialog.
+    /// </summary>
+    public sealed class TipDialog : BaseDialog
+    {
+        /// <summary>Template parts: the icon shown for network failures, the message, the confirm button and its label.</summary>
+        public GameObject? networkErrorIcon;
+        public Text? errorDescription;
+        public Button? confirmButton;
+        public Text? confirmButtonText;
+
+        /// <summary>The message shown.</summary>
+        public string Description => errorDescription?.Value ?? "";
+
+        protected override void Awake()
+        {
+            base.Awake();
+            SetErrorDescription(LocalizationManager.Instance.GetLocalizedValue("network_error_retry"));
+            SetConfirmButtonText(LocalizationManager.Instance.GetLocalizedValue("retry"));
+        }
+
+        public TipDialog SetErrorDescription(string text)
+        {
+            if (errorDescription != null) errorDescription.Value = text;
+            return this;
+        }
+
+        public TipDialog SetConfirmButtonText(string text)
+        {
+            if (confirmButtonText != null) confirmButtonText.Value = text;
+            return this;
+        }
+
+        public TipDialog SetNetworkErrorIconActive(bool active)
+        {
+            networkErrorIcon?.SetActive(active);
+            return this;
+        }
+
+        public TipDialog SetCloseButtonActive(bool active)
+        {
+            closeButton?.GameObject.SetActive(active);
+            return this;
+        }
+
+        /// <summary>Replaces the confirm button's handlers: the click feedback, then this dialog's <see cref="Dismiss"/>, then <paramref name="action"/>.</summary>
+        public TipDialog OnConfirmButtonClick(Action? action)
+        {
+            if (confirmButton == null) return this;
+            confirmButton.OnClick.RemoveAllListeners();
+            confirmButton.OnClick.AddListener(GameHelper.PlayClickSoundAndVibration);
+            confirmButton.OnClick.AddListener(Dismiss);
+            if (action != null) confirmButton.OnClick.AddListener(action);
+            return this;
+        }
+
+        public TipDialog Initialize(bool isNetworkIconShow, string description, string buttonText, Action? action, bool isCloseButtonShow)
+        {
+            SetNetworkErrorIconActive(isNetworkIconShow);
+            SetErrorDescription(description);
+            SetConfirmButtonText(buttonText);
+            OnConfirmButtonClick(action);
+            SetCloseButtonActive(isCloseButtonShow);
+            return this;
+        }
+
+        /// <summary>Pops in (<see cref="BaseDialog.ShowWithScale"/> without a callback).</summary>
+        public override void Show() => ShowWithScale(null);
+
+        /// <summary>Vanishes at once (no fade) and releases the instance.</summary>
+        public override void Dismiss() => ReleaseNow();
+    }
+}

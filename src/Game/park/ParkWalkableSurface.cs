@@ -1,0 +1,85 @@
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// Keeps the park's walkable surface (the world's <see cref="NavSurface"/>) in step with the plots: the walkable
+    /// shapes of every unlocked plot object, the shore and the other fixed paths, minus the collision walls that stand.
+    /// Marked dirty when a plot object arrives or a plot opens or is upgraded, and rebuilt once at the end of that frame,
+    /// so the avatar (and later the visitors) walk only where the park is open.
+    /// </summary>
+    public sealed class ParkWalkableSurface : Component
+    {
+        /// <summary>The root of the plot objects.</summary>
+        public GameObject? grounds;
+
+        /// <summary>Walkable areas that are always open (the shore walk by the wharf).</summary>
+        public List<NavArea> fixedAreas = [];
+
+        private bool dirty = true;
+
+        /// <summary>Rebuilds so far.</summary>
+        public int Rebuilds { get; private set; }
+
+        public NavSurface Surface => NavSurface.For(World);
+
+        /// <summary>Asks for a rebuild at the end of this frame.</summary>
+        public void MarkDirty() => dirty = true;
+
+        protected override void Awake()
+        {
+            var center = NotificationCenter.DefaultCenter;
+            center.AddObserver(this, NotificationCenter.Name.GroundUnlocked, (NotificationCenter.NotificationHandler0)MarkDirty);
+            center.AddObserver(this, NotificationCenter.Name.GroundUpgraded, (NotificationCenter.NotificationHandler0)MarkDirty);
+        }
+
+        protected override void OnDestroy()
+        {
+            var center = NotificationCenter.DefaultCenter;
+            center.RemoveObserver(this, NotificationCenter.Name.GroundUnlocked);
+            center.RemoveObserver(this, NotificationCenter.Name.GroundUpgraded);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (dirty) Rebuild();
+        }
+
+        /// <summary>Builds the surface now from the unlocked plots.</summary>
+        public void Rebuild()
+        {
+            dirty = false;
+            Rebuilds++;
+            var areas = new List<NavArea>(fixedAreas);
+            var obstacles = new List<NavObstacle>();
+            if (grounds != null && !grounds.IsDestroyed)
+            {
+                var manager = GameCenter.Instance.groundManager;
+                foreach (var child in grounds.Transform.Children)
+                {
+                    var plot = child.GameObject;
+                    if (plot.IsDestroyed || !plot.ActiveInHierarchy) continue;
+                    var model = manager.GroundItemModels.TryGetValue(plot.Name, out var row) ? row : null;
+                    if (model == null || !model.IsUnlocked()) continue;
+                    var shape = plot.GetComponent<GroundNavShape>();
+                    if (shape != null) areas.AddRange(shape.WorldAreas());
+                    var presenter = plot.GetComponent<GroundItemPresenter>();
+                    if (presenter == null) continue;
+                    foreach (var wall in presenter.ActiveColliderWalls)
+                    {
+                        var box = wall.GetComponent<BoxCollider>();
+                        if (box == null || !box.Enabled) continue;
+                        var bounds = box.Bounds;
+                        obstacles.Add(new NavObstacle(plot.Name + "/" + wall.Name, bounds.Min.X, bounds.Min.Z, bounds.Max.X, bounds.Max.Z));
+                    }
+                }
+            }
+            var surface = Surface;
+            surface.SetAreas(areas);
+            surface.SetObstacles(obstacles);
+            surface.Rebuild();
+        }
+    }
+}
