@@ -101,7 +101,7 @@ public sealed class GameTestHost : IDisposable
         QuillbayGame.Install(host.World, new GameOptions());
         if (start)
         {
-            QuillbayGame.Start(host.World);
+            QuillbayGame.StartPark(host.World);
             // The first frame runs the hub's Start, which arms the tick and the autosave.
             host.RunFrame();
         }

@@ -25,9 +25,11 @@ public sealed unsafe class FontSystem : IDisposable
     {
     }
 
-    /// <param name="regularFaces">Regular faces in fallback order, each with the script it is there for.</param>
-    /// <param name="boldFaces">Bold faces in fallback order; scripts without one fall back to their regular face.</param>
-    public FontSystem(IEnumerable<(string Path, FontScript Script)> regularFaces, IEnumerable<(string Path, FontScript Script)> boldFaces)
+    /// <summary>Faces in fallback order, each with the script it is there for; scripts without a bold face use their regular one.</summary>
+    public static FontSystem FromFaces(IEnumerable<(string Path, FontScript Script)> regularFaces, IEnumerable<(string Path, FontScript Script)> boldFaces) =>
+        new(regularFaces, boldFaces);
+
+    private FontSystem(IEnumerable<(string Path, FontScript Script)> regularFaces, IEnumerable<(string Path, FontScript Script)> boldFaces)
     {
         regular = Load(regularFaces, FontWeight.Regular);
         bold = Load(boldFaces, FontWeight.Bold);
@@ -47,7 +49,7 @@ public sealed unsafe class FontSystem : IDisposable
     }
 
     /// <summary>The fonts fontconfig finds for each script.</summary>
-    public static FontSystem FromSystem() => new(FontLocator.FindWithScripts(FontWeight.Regular), FontLocator.FindWithScripts(FontWeight.Bold));
+    public static FontSystem FromSystem() => FromFaces(FontLocator.FindWithScripts(FontWeight.Regular), FontLocator.FindWithScripts(FontWeight.Bold));
 
     /// <summary>False when text falls back to the built-in font.</summary>
     public bool HasFaces => regular.Count > 0;

@@ -147,7 +147,9 @@ namespace Quillbay.Content
 
                 var neighbour = Neighbour(side);
                 var crossing = neighbour != null && neighbour.Type() != GroundType.Ground;
-                var wallType = type != GroundType.Ground || crossing ? WallType.Inactive : WallType.Normal;
+                // The first plots open onto the shore walk by the wharf.
+                var shore = side == GroundItemModel.SideDown && ShorePlots.Contains(id);
+                var wallType = type != GroundType.Ground || crossing || shore ? WallType.Inactive : WallType.Normal;
                 SetWall(presenter, side, fence, collider, wallType);
                 if (wallType == WallType.Inactive) fence.SetActive(false);
             }

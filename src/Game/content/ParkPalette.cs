@@ -15,7 +15,7 @@ namespace Quillbay.Content
         public static readonly Color Cliff = Color.FromHex("#D4935E");
         public static readonly Color CliffDark = Color.FromHex("#A86C42");
         public static readonly Color Sand = Color.FromHex("#F7E2A8");
-        public static readonly Color Water = Color.FromHex("#3FB8EC");
+        public static readonly Color Water = Color.FromHex("#2E9FDB");
         public static readonly Color WaterDeep = Color.FromHex("#2C9ED9");
         public static readonly Color Shallow = Color.FromHex("#8FE6F6");
         public static readonly Color Foam = Color.FromHex("#E6FBFF");

@@ -37,16 +37,47 @@ namespace Quillbay.Content
         {
             var start = (int)Math.Round(at * SampleRate);
             var count = (int)Math.Round(duration * SampleRate);
+            if (count <= 0) return this;
+            // Everything per sample is a running product or sum, so a long note costs a few multiplications a sample.
+            var glide = endFrequency > 0 && endFrequency != frequency;
+            var step = glide ? Math.Pow(endFrequency / frequency, 1.0 / count) : 1.0;
+            var f = frequency;
             var phase = 0.0;
-            var ratio = endFrequency > 0 ? endFrequency / frequency : 1.0;
+            var rotation = 2.0 * Math.PI * frequency / SampleRate;
+            double cos = 1, sin = 0, stepCos = Math.Cos(rotation), stepSin = Math.Sin(rotation);
+            var decayStep = decay > 0 ? Math.Exp(-1.0 / (decay * SampleRate)) : 1.0;
+            var decayLevel = 1.0;
+            var attackSamples = attack * SampleRate;
+            var releaseSamples = release * SampleRate;
             for (var i = 0; i < count; i++)
             {
-                var t = (double)i / SampleRate;
-                var f = ratio == 1.0 ? frequency : frequency * Math.Pow(ratio, t / duration);
-                phase += f / SampleRate;
-                phase -= Math.Floor(phase);
-                var sample = Oscillator(wave, phase) * Envelope(t, duration, attack, decay, release) * volume;
-                Add(start + i, (float)sample);
+                double sample;
+                if (wave == SynthWave.Sine && !glide)
+                {
+                    sample = sin;
+                    var c = cos * stepCos - sin * stepSin;
+                    sin = sin * stepCos + cos * stepSin;
+                    cos = c;
+                    if ((i & 1023) == 1023)
+                    {
+                        var norm = 1.0 / Math.Sqrt(cos * cos + sin * sin);
+                        cos *= norm;
+                        sin *= norm;
+                    }
+                }
+                else
+                {
+                    sample = Oscillator(wave, phase);
+                    phase += f / SampleRate;
+                    phase -= Math.Floor(phase);
+                    f *= step;
+                }
+                var envelope = i < attackSamples ? i / attackSamples : 1.0;
+                if (i >= attackSamples) decayLevel *= decayStep;
+                envelope *= decayLevel;
+                var left = count - i;
+                if (left < releaseSamples) envelope *= left / releaseSamples;
+                Add(start + i, (float)(sample * envelope * volume));
             }
             return this;
         }

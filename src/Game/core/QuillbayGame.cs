@@ -43,6 +43,7 @@ namespace Quillbay
             // SDK stand-ins the host has not registered itself; they write to options.DataDir (nothing when it is null).
             DesktopSdks.Install(world, options.DataDir);
             GameContent.Install(world);
+            ParkSceneArt.Register(world);
             world.Scenes.Register(new SceneDefinition(ParkSceneName, BuildParkScene));
         }
 
@@ -87,8 +88,8 @@ namespace Quillbay
         }
 
         /// <summary>
-        /// The park scene: the hub, the music, the HUD canvas with its dialog layer, and (until the park-scene bootstrap
-        /// lands) the report of the first wave that lets the splash hand over.
+        /// The park scene: the hub, the music, the HUD canvas with its dialog layer, then the park's world (camera, sun,
+        /// sea, avatar) and its bootstrap, which rebuilds the saved plots and reports the first wave to the splash.
         /// </summary>
         private static void BuildParkScene(Scene scene)
         {
@@ -96,7 +97,7 @@ namespace Quillbay
             root.AddComponent<GameCenter>();
             new GameObject(SoundPresenterObjectName).AddComponent<SoundPresenter>();
             ParkSceneUi.Build();
-            new GameObject(nameof(ParkSceneStartFinishedStandIn)).AddComponent<ParkSceneStartFinishedStandIn>();
+            ParkSceneArt.Build();
         }
     }
 }

@@ -31,6 +31,17 @@ namespace VIRuvu
         public static GroundItemPresenter? Presenter(Transform plot) =>
             plot.GameObject.GetComponent<GroundItemPresenter>() ?? GameCenter.Instance.groundObjManage.GroundItemPresenterForGID(plot.Name);
 
+        /// <summary>
+        /// Where the coins of a payment fly: into the face of the trigger's price board (its text) while the board shows,
+        /// so the player sees them land; else to the trigger itself.
+        /// </summary>
+        public static System.Numerics.Vector3 CostTarget(Collider trigger)
+        {
+            var board = trigger.Transform.Parent?.Find(GroundItemPresenter.PriceBoardName)?.GameObject;
+            var text = board != null && board.ActiveInHierarchy ? board.GetComponent<PriceBoardPresenter>()?.priceText : null;
+            return text != null ? text.Transform.Position + new System.Numerics.Vector3(0, 0, -0.35f) : trigger.Transform.Position;
+        }
+
         /// <summary>The paying plot, the side and the neighbour an unlock trigger pays for (null when one is missing).</summary>
         public static (GroundItemModel? Paying, string? Side, GroundItemModel? Target, Transform? PlotObject) Resolve(Collider trigger)
         {

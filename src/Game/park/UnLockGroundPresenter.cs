@@ -56,7 +56,7 @@ namespace VIRuvu
             if (target.IsUnlocked() || grounds.IsGroundLockedByGameLevel(target) || grounds.IsGroundCountLocked(target)) return;
             if (!costDisposableDict.ContainsKey(paying.GroundID))
             {
-                var cost = GetComponent<PlayerPresenter>()?.PlayCostAnimation(other.Transform.Position);
+                var cost = GetComponent<PlayerPresenter>()?.PlayCostAnimation(GroundTriggerTarget.CostTarget(other));
                 if (cost != null) costDisposableDict[paying.GroundID] = cost;
             }
             var remaining = target.RemainingUnlockPrice;

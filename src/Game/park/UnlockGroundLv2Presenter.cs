@@ -44,7 +44,7 @@ namespace VIRuvu
             }
             if (!costDisposableDict.ContainsKey(id))
             {
-                var cost = GetComponent<PlayerPresenter>()?.PlayCostAnimation(other.Transform.Position);
+                var cost = GetComponent<PlayerPresenter>()?.PlayCostAnimation(GroundTriggerTarget.CostTarget(other));
                 if (cost != null) costDisposableDict[id] = cost;
             }
             var now = BaseUtilities.GetTimestampInMS();

@@ -62,7 +62,9 @@ namespace VIRuvu
             coin.Transform.SetParent(null, true);
             var start = coin.Transform.Position;
             var spinFrom = coin.Transform.Rotation;
-            var rise = new Vector3(start.X + (target.X - start.X) / 3f, start.Y + (start.Y - target.Y) / 2f, start.Z + (target.Z - start.Z) / 3f);
+            // Up by half the drop (and never lower than a hop over the target, which may stand higher than the avatar), a third of the way across.
+            var riseY = MathF.Max(start.Y + (start.Y - target.Y) / 2f, MathF.Max(start.Y, target.Y) + 0.9f);
+            var rise = new Vector3(start.X + (target.X - start.X) / 3f, riseY, start.Z + (target.Z - start.Z) / 3f);
             CoinsInFlight++;
             var total = RiseSeconds + FallSeconds;
             World.Tweens.Float(0f, total, total, t =>

@@ -11,7 +11,7 @@ namespace VIRuvu
     public sealed class PlayerCameraFollow : Component
     {
         /// <summary>The camera's place relative to the followed point.</summary>
-        public Vector3 offset = new(0f, 34f, -26f);
+        public Vector3 offset = new(0f, 40f, -30f);
 
         /// <summary>The point of the ground the camera aims at, relative to the followed object (a little ahead).</summary>
         public Vector3 lookAhead = new(0f, 0f, 3.5f);

@@ -46,7 +46,7 @@ public sealed class DesktopPlayTests(LocalBackendFixture backend) : IClassFixtur
         using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
         backend.Clock.Follow(game.Clock);
         QuillbayGame.Install(game.World, new GameOptions { DataDir = dataDir, BackendUrl = backend.BaseUrl });
-        QuillbayGame.Start(game.World);
+        QuillbayGame.StartPark(game.World);
 
         game.Host.RunFor(61);
         game.Host.Pause(true);

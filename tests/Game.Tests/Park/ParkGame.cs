@@ -50,7 +50,7 @@ internal sealed class ParkGame : IDisposable
         var host = new GameTestHost(store, Clock, start: false);
         Services.RegisterWith(host.World);
         host.World.MakeCurrent();
-        QuillbayGame.Start(host.World);
+        QuillbayGame.StartPark(host.World);
         host.RunFrame();
         if (withScene)
         {

@@ -177,7 +177,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
 
         dialog.ClickRedButton();
         Assert.False(dialog.isShowing);
-        game.Host.RunFrame();
+        game.Host.RunFor(0.25); // the destroy-dismiss fades out for 0.2 s first
         Assert.Null(Prompts.ShownDialog);
         Assert.False(game.World.QuitRequested);
     }

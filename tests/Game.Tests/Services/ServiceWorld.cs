@@ -44,7 +44,7 @@ public sealed class ServiceWorld : IDisposable
         {
             // The whole game on this world: the park scene with its hub, as the headless game host runs it.
             QuillbayGame.Install(World, options);
-            QuillbayGame.Start(World);
+            QuillbayGame.StartPark(World);
             Host.RunFrame();
         }
         else
