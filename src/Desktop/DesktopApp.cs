@@ -129,9 +129,26 @@ public static class DesktopApp
         QuillbayGame.Start(world);
 
         var end = host.Run(world);
+        FinishUploads(world);
         if (options.Bench) output.WriteLine($"bench: {host.Timings.Summary()}");
         Log.Info($"Quillbay stopped ({end}).");
         return DesktopCommandLine.ExitOk;
+    }
+
+    /// <summary>
+    /// The quit path paused the game, which starts an upload of the waiting event log. On a phone the app lives on in the
+    /// background; here the process is about to end, so give an upload already on the wire a moment (at most two
+    /// seconds) to reach the backend and come back, pumping only the main-thread work it posts.
+    /// </summary>
+    private static void FinishUploads(World world)
+    {
+        var deadline = Environment.TickCount64 + 2000;
+        world.MakeCurrent();
+        while (LogReaper.Instance.IsReporting && Environment.TickCount64 < deadline)
+        {
+            world.SyncContext.Pump();
+            Thread.Sleep(10);
+        }
     }
 
     private static void ResetSave(string dataDirectory)
