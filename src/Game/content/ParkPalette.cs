@@ -10,8 +10,8 @@ namespace Quillbay.Content
         public static readonly Color GrassEdge = Color.FromHex("#5DB944");
         public static readonly Color Path = Color.FromHex("#F4DDA2");
         public static readonly Color PathEdge = Color.FromHex("#E2BD78");
-        public static readonly Color Stone = Color.FromHex("#D9D3C7");
-        public static readonly Color StoneDark = Color.FromHex("#B9B1A4");
+        public static readonly Color Stone = Color.FromHex("#CBBFAE");
+        public static readonly Color StoneDark = Color.FromHex("#A3978A");
         public static readonly Color Cliff = Color.FromHex("#D4935E");
         public static readonly Color CliffDark = Color.FromHex("#A86C42");
         public static readonly Color Sand = Color.FromHex("#F7E2A8");

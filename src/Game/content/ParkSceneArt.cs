@@ -101,8 +101,9 @@ namespace Quillbay.Content
 
         private static void BuildDestination()
         {
+            // Left active (out of sight below the sea) so the character manager finds it by its tag and hides it.
             var marker = new GameObject("Destination") { Tag = CharacterManager.DestinationTag };
-            marker.SetActive(false);
+            marker.Transform.Position = new Vector3(0, -100f, 0);
             var sprite = new GameObject("Fill", marker.Transform);
             sprite.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
             var fill = sprite.AddComponent<SpriteRenderer>();

@@ -20,12 +20,15 @@ namespace VIRuvu
         /// <summary>Paying plot id to the running coin-spending animation.</summary>
         private readonly Dictionary<string, IDisposable> costDisposableDict = new(StringComparer.Ordinal);
 
+        /// <summary>What each trigger pays for, worked out once (a trigger never changes plot or side).</summary>
+        private readonly Dictionary<Collider, (KVRM.VIRuvu.Model.GroundItemModel? Paying, string? Side, KVRM.VIRuvu.Model.GroundItemModel? Target, Transform? PlotObject)> resolved = [];
+
         protected override void OnTriggerEnter(Collider other)
         {
             if (other.Tag != GroundItemPresenter.UnlockGroundTriggerTag) return;
             var hub = GameCenter.Instance;
             hub.BuffManager.GainTriggerEntered();
-            var (_, _, target, _) = GroundTriggerTarget.Resolve(other);
+            var (_, _, target, _) = Resolve(other);
             if (target?.GroundID == null) return;
             firstStayTimeDict[target.GroundID] = 0;
             if (hub.coinManage.CurrentCoin == 0 && !hub.groundManager.IsGroundLockedByGameLevel(target) && !hub.groundManager.IsGroundCountLocked(target))
@@ -35,7 +38,7 @@ namespace VIRuvu
         protected override void OnTriggerStay(Collider other)
         {
             if (!string.Equals(other.Tag, GroundItemPresenter.UnlockGroundTriggerTag, StringComparison.Ordinal)) return;
-            var (paying, side, target, plot) = GroundTriggerTarget.Resolve(other);
+            var (paying, side, target, plot) = Resolve(other);
             if (paying?.GroundID == null || side == null || target?.GroundID == null || plot == null) return;
             var now = BaseUtilities.GetTimestampInMS();
             if (!firstStayTimeDict.TryGetValue(target.GroundID, out var stay) || stay == 0)
@@ -84,7 +87,7 @@ namespace VIRuvu
         protected override void OnTriggerExit(Collider other)
         {
             if (other.Tag != GroundItemPresenter.UnlockGroundTriggerTag) return;
-            var (paying, _, target, _) = GroundTriggerTarget.Resolve(other);
+            var (paying, _, target, _) = Resolve(other);
             if (paying?.GroundID != null) StopCost(paying.GroundID);
             if (target?.GroundID == null) return;
             firstStayTimeDict[target.GroundID] = 0;
@@ -98,6 +101,14 @@ namespace VIRuvu
         {
             foreach (var cost in costDisposableDict.Values) cost.Dispose();
             costDisposableDict.Clear();
+        }
+
+        private (KVRM.VIRuvu.Model.GroundItemModel? Paying, string? Side, KVRM.VIRuvu.Model.GroundItemModel? Target, Transform? PlotObject) Resolve(Collider trigger)
+        {
+            if (resolved.TryGetValue(trigger, out var known) && known.PlotObject is { GameObject.IsDestroyed: false }) return known;
+            var found = GroundTriggerTarget.Resolve(trigger);
+            if (found.Target != null) resolved[trigger] = found;
+            return found;
         }
 
         private void StopCost(string payingID)

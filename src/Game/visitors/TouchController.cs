@@ -71,8 +71,9 @@ namespace VIRuvu
                 SetDirection(0, 0);
                 // A touch that began on the interface is the interface's.
                 if (input.ClaimedByUi) return;
-                foreach (var touch in touches)
+                for (var i = 0; i < touches.Count; i++)
                 {
+                    var touch = touches[i];
                     if (uselessTouches.Contains(touch)) continue;
                     if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
                     latestMovingTouch = touch;
@@ -83,8 +84,9 @@ namespace VIRuvu
             }
             var anchor = latestMovingTouch.Value;
             Touch? steering = null;
-            foreach (var touch in touches)
+            for (var i = 0; i < touches.Count; i++)
             {
+                var touch = touches[i];
                 if (touch.FingerId == anchor.FingerId)
                 {
                     if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) steering = touch;
