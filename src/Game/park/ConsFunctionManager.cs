@@ -46,7 +46,12 @@ namespace VIRuvu
         private IDisposable? refreshTimer;
         private bool storesLoaded;
 
-        public ConsFunctionManager()
+        public ConsFunctionManager() => CreateFacilityManagers();
+
+        /// <summary>Fresh wharf, gate, research, landing-field and ride managers (the constructor, then again at wake-up).</summary>
+        [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(WharfManager), nameof(TicketGateManager), nameof(ResearchManager),
+            nameof(LandingManager), nameof(PirateShipManager), nameof(FerrisWheelManager), nameof(WaterSlidesManager))]
+        private void CreateFacilityManagers()
         {
             WharfManager = new WharfManager();
             TicketGateManager = new TicketGateManager();
@@ -93,13 +98,7 @@ namespace VIRuvu
         {
             ParkServices.Visitors.LoadData();
 
-            WharfManager = new WharfManager();
-            TicketGateManager = new TicketGateManager();
-            ResearchManager = ParkServices.Dinosaurs.CreateResearchManager();
-            LandingManager = new LandingFieldManager();
-            PirateShipManager = new PirateShipManager();
-            FerrisWheelManager = new FerrisWheelManager();
-            WaterSlidesManager = new WaterSlidesManager();
+            CreateFacilityManagers();
             Guarded(WharfManager.Awake, "WharfManager.Awake");
             Guarded(TicketGateManager.Awake, "TicketGateManager.Awake");
             Guarded(ResearchManager.Awake, "ResearchCreatureManager.Awake");
