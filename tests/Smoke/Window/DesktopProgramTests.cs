@@ -27,6 +27,44 @@ public class DesktopProgramTests
     }
 
     [SkippableFact]
+    public void The_game_boots_through_the_splash_into_the_park()
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        using var temp = new TempFolder();
+        var splash = temp.File("splash.png");
+        var park = temp.File("park.png");
+
+        // A fresh install each time: the first frames show the splash, and after the hand-over the park.
+        var first = RunProgram("--frames", "3", "--screenshot", splash, "--data-dir", temp.Path);
+        var later = RunProgram("--frames", "240", "--screenshot", park, "--data-dir", temp.Path, "--reset");
+
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}");
+        Assert.True(later.ExitCode == 0, $"exit code {later.ExitCode}\n{later.Output}");
+        var a = PngImage.Load(splash);
+        var b = PngImage.Load(park);
+        Assert.True(a.DistinctColors() >= 200, $"the splash looks blank ({a.DistinctColors()} colours)");
+        Assert.True(b.DistinctColors() >= 200, $"the park looks blank ({b.DistinctColors()} colours)");
+        Assert.True(ChangedShare(a, b) > 0.3, $"only {ChangedShare(a, b):P0} of the pixels changed: the splash never handed over");
+        var log = File.ReadAllText(Path.Combine(temp.Path, "quillbay.log"));
+        Assert.DoesNotContain("ERROR", log);
+    }
+
+    /// <summary>Share of pixels whose colour differs clearly between two screenshots of one size.</summary>
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var changed = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 48) changed++;
+            }
+        return changed / (double)(a.Width * a.Height);
+    }
+
+    [SkippableFact]
     public void A_termination_signal_ends_the_loop_through_the_quit_path_and_exit_code_0()
     {
         Skip.If(!Display.Available, Display.Missing);
