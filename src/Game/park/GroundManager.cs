@@ -91,11 +91,25 @@ namespace VIRuvu
         public GroundItemModel? ItemModel(string? originModelGID, string? targetPositionName)
         {
             var origin = ItemModel(originModelGID);
-            var cell = origin == null ? null : GroundItemModel.NeighbourCell(origin.Row, origin.Column, targetPositionName);
-            if (cell == null) return null;
-            var id = GroundItemModel.GroundIDFor(cell.Value.Row, cell.Value.Column);
-            return groundItemModels!.TryGetValue(id, out var neighbour) ? neighbour : null;
+            if (origin == null || targetPositionName == null) return null;
+            // The triggers ask this at every physics step while the avatar pays; the table never moves plots, so each
+            // answer is kept (no id text is built per step). A reloaded table starts a fresh cache.
+            if (!ReferenceEquals(neighbourCacheTable, groundItemModels))
+            {
+                neighbourCache.Clear();
+                neighbourCacheTable = groundItemModels;
+            }
+            if (neighbourCache.TryGetValue((originModelGID!, targetPositionName), out var known)) return known;
+            var cell = GroundItemModel.NeighbourCell(origin.Row, origin.Column, targetPositionName);
+            GroundItemModel? neighbour = null;
+            if (cell != null)
+                groundItemModels!.TryGetValue(GroundItemModel.GroundIDFor(cell.Value.Row, cell.Value.Column), out neighbour);
+            neighbourCache[(originModelGID!, targetPositionName)] = neighbour;
+            return neighbour;
         }
+
+        private readonly Dictionary<(string Origin, string Side), GroundItemModel?> neighbourCache = [];
+        private object? neighbourCacheTable;
 
         /// <summary>The saved level; <see cref="GroundLevel.Locked"/> without a saved state or for an unknown id.</summary>
         public GroundLevel GroundLevelForGID(string? groundID) => ItemModel(groundID)?.CurrentLevel ?? GroundLevel.Locked;
