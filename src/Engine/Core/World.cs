@@ -383,12 +383,6 @@ public sealed class World : IDisposable
     private static bool Callable(Component c) =>
         c.Listed && c.EnabledCalled && !c.Destroyed && !c.GameObject.DestroyRequested;
 
-    internal IEnumerable<Component> LiveComponents()
-    {
-        foreach (var c in live)
-            if (Callable(c)) yield return c;
-    }
-
     private void CompactLive()
     {
         if (liveRemoved == 0 || InPhase) return;
