@@ -4,8 +4,9 @@ using System.Text.Json.Nodes;
 namespace Quillbay.Backend;
 
 /// <summary>
-/// The game's backend protocol. Every route checks the request signature; all but identity and time
-/// sync also check the request's clock. Every reply is the envelope of <see cref="ApiEnvelope"/>.
+/// The game's backend protocol. Every route checks the request signature and refuses a repeated one; all but
+/// identity and time sync also check the request's clock (see <see cref="ClockRule"/>). Every reply is the
+/// envelope of <see cref="ApiEnvelope"/>.
 /// </summary>
 public static class BackendEndpoints
 {
@@ -24,12 +25,11 @@ public static class BackendEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        var clockExempt = new SignedRequestFilter(checkClock: false);
-        var checkedClock = new SignedRequestFilter(checkClock: true);
+        var checkedClock = new SignedRequestFilter(ClockRule.Checked);
 
-        app.MapGet(UniqueDeviceId, IdentityAsync).AddEndpointFilter(clockExempt);
+        app.MapGet(UniqueDeviceId, IdentityAsync).AddEndpointFilter(new SignedRequestFilter(ClockRule.Exempt));
         app.MapGet(TimeSync, (BackendClock clock) => Reply.Ok(new Dictionary<string, long> { ["timestamp"] = clock.NowMilliseconds }))
-            .AddEndpointFilter(clockExempt);
+            .AddEndpointFilter(new SignedRequestFilter(ClockRule.Any));
         app.MapGet(AppConfig, AppConfigReply).AddEndpointFilter(checkedClock);
         app.MapGet(AdsConfig, (BackendSettings settings) => Reply.Ok(AdConfigBuilder.Build(settings.Ads))).AddEndpointFilter(checkedClock);
         app.MapGet(UserWealth, WealthAsync).AddEndpointFilter(checkedClock);
@@ -39,7 +39,7 @@ public static class BackendEndpoints
         app.MapPost(PushToken, PushTokenAsync).AddEndpointFilter(checkedClock);
 
         // The log uploader reads only the HTTP status: a refusal must not be 200, or it would drop the batch.
-        app.MapPost(AppLog, LogEventsAsync).AddEndpointFilter(new SignedRequestFilter(checkClock: true, StatusCodes.Status400BadRequest));
+        app.MapPost(AppLog, LogEventsAsync).AddEndpointFilter(new SignedRequestFilter(ClockRule.Checked, StatusCodes.Status400BadRequest));
     }
 
     private static string Query(HttpRequest request, string key) =>
@@ -155,9 +155,7 @@ public static class BackendEndpoints
             return Reply.BadRequest(ErrorCode.UnreadableBody, problem);
         }
 
-        if (body.ValueKind != JsonValueKind.Object
-            || !body.TryGetProperty("token", out var tokenElement) || tokenElement.ValueKind != JsonValueKind.String
-            || tokenElement.GetString() is not { Length: > 0 } token)
+        if (JsonText.String(body, "token") is not { Length: > 0 } token)
         {
             return Reply.BadRequest(ErrorCode.MissingParameter, "\"token\" is missing");
         }
@@ -178,6 +176,7 @@ public static class BackendEndpoints
         }
         catch (UnreadableBodyException e)
         {
+            // HTTP 400 with status 2: the uploader counts this as a refusal of the batch itself.
             logs.CreateLogger(typeof(BackendEndpoints)).LogInformation("Event log upload refused: {Reason}", e.Message);
             return Reply.BadRequest(ErrorCode.UnreadableBody, "event log body is unreadable: " + e.Message, StatusCodes.Status400BadRequest);
         }
@@ -198,6 +197,11 @@ public static class BackendEndpoints
             }
 
             using var doc = JsonDocument.Parse(bytes);
+            if (!JsonText.IsValid(doc.RootElement))
+            {
+                return (default, "body holds text that is not valid UTF-8 or Unicode");
+            }
+
             return (doc.RootElement.Clone(), null);
         }
         catch (JsonException e)

@@ -22,6 +22,12 @@ public sealed class BackendSettings
     /// <summary>How far a request's "ts" may stand from the server clock before the reply is status 8.</summary>
     public int ClockToleranceSeconds { get; set; } = 300;
 
+    /// <summary>
+    /// The window of the identity and time-sync routes, which a game whose clock is off must still reach: identity
+    /// requests outside it get status 8, and both routes remember signatures this long.
+    /// </summary>
+    public int ExemptWindowSeconds { get; set; } = 86400;
+
     /// <summary>Key of the HMAC that the desktop store stand-in signs its receipts with.</summary>
     public string ReceiptSecret { get; set; } = string.Empty;
 
@@ -45,6 +51,9 @@ public sealed class BackendSettings
 
     /// <summary>Clock tolerance in milliseconds.</summary>
     public long ClockToleranceMilliseconds => ClockToleranceSeconds * 1000L;
+
+    /// <summary>Exempt window in milliseconds.</summary>
+    public long ExemptWindowMilliseconds => ExemptWindowSeconds * 1000L;
 
     /// <summary>Fails with a clear message when a setting the backend cannot run without is missing.</summary>
     public void Validate()
@@ -70,6 +79,11 @@ public sealed class BackendSettings
             problems.Add($"{SectionName}:{nameof(ClockToleranceSeconds)} must be above 0");
         }
 
+        if (ExemptWindowSeconds < ClockToleranceSeconds)
+        {
+            problems.Add($"{SectionName}:{nameof(ExemptWindowSeconds)} must be at least {nameof(ClockToleranceSeconds)}");
+        }
+
         foreach (var (product, days) in SubscriptionProducts)
         {
             if (days <= 0)
@@ -86,6 +100,6 @@ public sealed class BackendSettings
 
     /// <summary>A description for logs; the secrets are left out.</summary>
     public override string ToString() =>
-        $"SignatureParameter={SignatureParameter}, ClockToleranceSeconds={ClockToleranceSeconds}, ReceiptPlatform={ReceiptPlatform}, " +
+        $"SignatureParameter={SignatureParameter}, ClockToleranceSeconds={ClockToleranceSeconds}, ExemptWindowSeconds={ExemptWindowSeconds}, ReceiptPlatform={ReceiptPlatform}, " +
         $"Shms={Shms}, AppConfig keys={AppConfig.Count}, SubscriptionProducts={SubscriptionProducts.Count}, Prompt={(Prompt is null ? "none" : Prompt.Id)}";
 }

@@ -69,8 +69,9 @@ public sealed partial class BackendStore
 
     /// <summary>
     /// The identity of the installation that asks: the device it names when it names one (adopted when this
-    /// backend has not seen it, so a game keeps its ids after the backend's data is wiped), else the device
-    /// already registered under its attribution id, else a new device.
+    /// backend has not seen it, so a game keeps its ids after the backend's data is wiped), else a new device.
+    /// The attribution id is only recorded: it is no secret of the installation (attribution and analytics
+    /// services see it), so whoever names it alone must not be handed that installation's ids.
     /// </summary>
     public async Task<DeviceRecord> ResolveDeviceAsync(string? deviceId, string? accountId, string? attributionId, long now, CancellationToken ct)
     {
@@ -81,12 +82,8 @@ public sealed partial class BackendStore
         DeviceRecord? found = null;
         if (IsValidId(deviceId))
         {
-            found = await FindDeviceAsync(connection, tx, "udid", deviceId!, ct);
+            found = await FindDeviceAsync(connection, tx, deviceId!, ct);
             found ??= await InsertDeviceAsync(connection, tx, deviceId!, IsValidId(accountId) ? accountId! : NewId(), afuid, now, ct);
-        }
-        else if (afuid is not null)
-        {
-            found = await FindDeviceAsync(connection, tx, "afuid", afuid, ct);
         }
 
         found ??= await InsertDeviceAsync(connection, tx, NewId(), NewId(), afuid, now, ct);
@@ -99,7 +96,7 @@ public sealed partial class BackendStore
     public async Task<DeviceRecord?> FindDeviceAsync(string deviceId, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        return await FindDeviceAsync(connection, null, "udid", deviceId, ct);
+        return await FindDeviceAsync(connection, null, deviceId, ct);
     }
 
     public async Task<IReadOnlyList<DeviceRecord>> ReadDevicesAsync(CancellationToken ct)
@@ -346,16 +343,10 @@ public sealed partial class BackendStore
     private static DeviceRecord ReadDevice(SqliteDataReader reader) =>
         new(reader.GetString(0), reader.GetString(1), Text(reader, 2), reader.GetInt64(3), reader.GetInt64(4));
 
-    private static async Task<DeviceRecord?> FindDeviceAsync(SqliteConnection connection, SqliteTransaction? tx, string column, string value, CancellationToken ct)
+    private static async Task<DeviceRecord?> FindDeviceAsync(SqliteConnection connection, SqliteTransaction? tx, string deviceId, CancellationToken ct)
     {
-        // The column name comes from this class only, never from a request.
-        var sql = column switch
-        {
-            "udid" => "SELECT udid, auid, afuid, created_ms, last_seen_ms FROM devices WHERE udid = $value;",
-            "afuid" => "SELECT udid, auid, afuid, created_ms, last_seen_ms FROM devices WHERE afuid = $value ORDER BY created_ms, udid LIMIT 1;",
-            _ => throw new ArgumentOutOfRangeException(nameof(column)),
-        };
-        await using var command = Command(connection, tx, sql, ("$value", value));
+        await using var command = Command(connection, tx,
+            "SELECT udid, auid, afuid, created_ms, last_seen_ms FROM devices WHERE udid = $value;", ("$value", deviceId));
         await using var reader = await command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? ReadDevice(reader) : null;
     }

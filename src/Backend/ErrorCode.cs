@@ -7,6 +7,7 @@ public static class ErrorCode
     public const int InvalidParameter = 101;
     public const int SignatureMissing = 110;
     public const int SignatureWrong = 111;
+    public const int SignatureReplayed = 112;
     public const int ClockSkew = 120;
     public const int UnreadableBody = 130;
     public const int Internal = 500;

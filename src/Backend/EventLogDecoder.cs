@@ -8,13 +8,21 @@ namespace Quillbay.Backend;
 /// (the common request parameters). A body that is not gzip, not JSON or not that shape is an
 /// <see cref="UnreadableBodyException"/> whose message says what is wrong.
 /// </summary>
+/// <remarks>
+/// The limits are what the game's uploader can send: a batch of at most 101 events (the report threshold of 100
+/// plus one), each a few hundred bytes. Anything beyond is refused before it is decoded further, so one upload can
+/// neither hold the database's write lock for long nor take much memory.
+/// </remarks>
 public static class EventLogDecoder
 {
-    /// <summary>Largest compressed body accepted.</summary>
-    public const int MaxCompressedBytes = 4 * 1024 * 1024;
+    /// <summary>Most events one upload may carry.</summary>
+    public const int MaxEvents = 101;
 
-    /// <summary>Largest decompressed JSON accepted (guards against compression bombs).</summary>
-    public const int MaxJsonBytes = 32 * 1024 * 1024;
+    /// <summary>Largest decompressed JSON accepted: about 10 KiB an event, many times what the game writes.</summary>
+    public const int MaxJsonBytes = 1024 * 1024;
+
+    /// <summary>Largest compressed body accepted; compressed JSON is never larger than the JSON itself by much.</summary>
+    public const int MaxCompressedBytes = MaxJsonBytes + 64 * 1024;
 
     /// <summary>
     /// Decodes a body. It is decompressed when it starts with the gzip signature; one that claims gzip
@@ -70,6 +78,17 @@ public static class EventLogDecoder
             if (!root.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
             {
                 throw new UnreadableBodyException("body has no \"data\" array");
+            }
+
+            if (data.GetArrayLength() > MaxEvents)
+            {
+                throw new UnreadableBodyException($"upload holds {data.GetArrayLength()} events, more than {MaxEvents}");
+            }
+
+            // The header and the extras are kept as raw JSON and read back later, so check every text now.
+            if (!JsonText.IsValid(root))
+            {
+                throw new UnreadableBodyException("body holds text that is not valid UTF-8 or Unicode");
             }
 
             var header = "{}";
@@ -151,7 +170,7 @@ public static class EventLogDecoder
 
         return value.ValueKind switch
         {
-            JsonValueKind.String => value.GetString(),
+            JsonValueKind.String => JsonText.TryRead(value, out var text) ? text : throw new UnreadableBodyException($"event {index}: \"{key}\" is not valid text"),
             JsonValueKind.Null => null,
             _ => throw new UnreadableBodyException($"event {index}: \"{key}\" is not a text"),
         };

@@ -138,6 +138,7 @@ public static class LocalBackend
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new BackendClock(options?.Clock ?? TimeProvider.System));
         builder.Services.AddSingleton<ReceiptVerifier>();
+        builder.Services.AddSingleton<ReplayGuard>();
 
         var app = builder.Build();
         app.Use(CatchFailures);

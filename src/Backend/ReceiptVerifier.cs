@@ -144,6 +144,6 @@ public sealed class ReceiptVerifier(BackendSettings settings)
         }
     }
 
-    private static string? String(JsonElement obj, string key) =>
-        obj.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+    // A text that is not valid Unicode reads as missing, so the receipt is refused as unreadable.
+    private static string? String(JsonElement obj, string key) => JsonText.String(obj, key);
 }

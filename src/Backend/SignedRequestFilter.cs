@@ -6,12 +6,12 @@ namespace Quillbay.Backend;
 
 /// <summary>
 /// Checks every game request before its handler runs: the signature must match the request's
-/// "unique_device_id" and "ts" (percent-decoded query values), and, unless the endpoint is exempt, "ts"
-/// must lie within the clock tolerance of the server time; otherwise the reply is status 8 so the game
-/// measures its clock again. Identity and time sync are exempt from the clock test, since a game whose
-/// clock is off needs exactly those two to recover.
+/// "unique_device_id" and "ts" (percent-decoded query values), "ts" must pass the route's
+/// <see cref="ClockRule"/> (otherwise the reply is status 8 so the game measures its clock again), and the
+/// signature must not have been accepted before: a request is remembered for as long as its "ts" would still
+/// be accepted, so a captured one cannot be sent again.
 /// </summary>
-public sealed class SignedRequestFilter(bool checkClock, int rejectionHttpStatus = StatusCodes.Status200OK) : IEndpointFilter
+public sealed class SignedRequestFilter(ClockRule clockRule, int rejectionHttpStatus = StatusCodes.Status200OK) : IEndpointFilter
 {
     public const string TimeStampParameter = "ts";
     public const string DeviceIdParameter = "unique_device_id";
@@ -51,14 +51,20 @@ public sealed class SignedRequestFilter(bool checkClock, int rejectionHttpStatus
             return Reject(http, ResponseStatus.SignatureRejected, ErrorCode.SignatureWrong, "request signature is wrong");
         }
 
-        if (checkClock)
+        var now = clock.NowMilliseconds;
+        var window = clockRule == ClockRule.Checked ? settings.ClockToleranceMilliseconds : settings.ExemptWindowMilliseconds;
+        var inWindow = ts <= now + window && ts >= now - window;
+        if (!inWindow && clockRule != ClockRule.Any)
         {
-            var now = clock.NowMilliseconds;
-            var tolerance = settings.ClockToleranceMilliseconds;
-            if (ts > now + tolerance || ts < now - tolerance)
-            {
-                return Reject(http, ResponseStatus.ClockRejected, ErrorCode.ClockSkew, "client clock is off from the server clock");
-            }
+            return Reject(http, ResponseStatus.ClockRejected, ErrorCode.ClockSkew, "client clock is off from the server clock");
+        }
+
+        // Kept until the server time after which this "ts" is refused anyway; a time sync from far off is kept for
+        // the window from now.
+        var keepUntil = (inWindow ? Math.Max(ts, now) : now) + window;
+        if (!http.RequestServices.GetRequiredService<ReplayGuard>().TryRecord(signature, keepUntil))
+        {
+            return Reject(http, ResponseStatus.SignatureRejected, ErrorCode.SignatureReplayed, "request was already received");
         }
 
         return await next(context);

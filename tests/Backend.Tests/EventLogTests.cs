@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using static Quillbay.Backend.Tests.LogBody;
+
 namespace Quillbay.Backend.Tests;
 
 /// <summary>"/service/log/event": gzip JSON uploads are decoded and stored once; bad bodies get a clear refusal.</summary>
@@ -108,43 +110,5 @@ public class EventLogTests(BackendFixture fixture) : IClassFixture<BackendFixtur
         Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
         Assert.Equal(ResponseStatus.ClockRejected, reply.Status);
         Assert.Empty(await fixture.Backend.Store.ReadLogEventsAsync(game.DeviceId, CancellationToken.None));
-    }
-
-    private static JsonObject Event(string id, string name, string label, JsonObject? extra = null, string? refer = null, string? openUrl = null)
-    {
-        // Key order and null open_url as the uploader writes them; "refer" and "extra" only when present.
-        var e = new JsonObject
-        {
-            ["log_id"] = id,
-            ["label"] = label,
-            ["session_id"] = "s-" + id,
-            ["is_active"] = true,
-            ["event"] = name,
-            ["open_url"] = openUrl,
-            ["timestamp"] = 1_772_884_800_000,
-        };
-        if (refer is not null)
-        {
-            e["refer"] = refer;
-        }
-
-        if (extra is not null)
-        {
-            e["extra"] = extra;
-        }
-
-        return e;
-    }
-
-    private static byte[] Upload(GameClient game, params JsonObject[] events)
-    {
-        var header = new JsonObject();
-        foreach (var (key, value) in game.CommonParams())
-        {
-            header[key] = key == "ts" ? JsonValue.Create(long.Parse(value)) : JsonValue.Create(value);
-        }
-
-        var body = new JsonObject { ["data"] = new JsonArray(events), ["header"] = header };
-        return JsonSerializer.SerializeToUtf8Bytes(body);
     }
 }

@@ -105,6 +105,30 @@ public sealed class GameClient(HttpClient http, RunningBackend backend, ManualCl
         return await BackendReply.ReadAsync(response);
     }
 
+    /// <summary>Posts JSON bytes as they are, valid UTF-8 or not.</summary>
+    public async Task<BackendReply> PostBytesAsync(string path, byte[] body)
+    {
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json");
+        using var response = await http.PostAsync(Url(path), content);
+        return await BackendReply.ReadAsync(response);
+    }
+
+    /// <summary>Sends a request to an address built earlier, as someone who captured it would send it again.</summary>
+    public async Task<BackendReply> SendAsync(HttpMethod method, string url, byte[]? gzipLog = null)
+    {
+        using var message = new HttpRequestMessage(method, url);
+        if (gzipLog is not null)
+        {
+            message.Content = new ByteArrayContent(Gzip(gzipLog));
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json;charset=utf-8");
+            message.Content.Headers.ContentEncoding.Add("gzip");
+        }
+
+        using var response = await http.SendAsync(message);
+        return await BackendReply.ReadAsync(response);
+    }
+
     /// <summary>Uploads an event-log body; <paramref name="gzip"/> compresses it and marks it as the uploader does.</summary>
     public async Task<BackendReply> PostLogAsync(byte[] body, bool gzip = true)
     {

@@ -27,9 +27,11 @@ public class HostingTests : IAsyncLifetime
         await fixture.Backend.DisposeAsync();
 
         await using var restarted = await fixture.StartAsync();
-        var again = new GameClient(fixture.Http, restarted, fixture.Clock) { AttributionId = game.AttributionId };
+        var stored = await restarted.Store.FindDeviceAsync(udid, CancellationToken.None);
+        var again = new GameClient(fixture.Http, restarted, fixture.Clock) { DeviceId = udid, AccountId = auid };
         await again.RegisterAsync();
 
+        Assert.Equal(auid, stored?.AccountId);
         Assert.Equal(udid, again.DeviceId);
         Assert.Equal(auid, again.AccountId);
     }

@@ -17,20 +17,32 @@ public class IdentityTests(BackendFixture fixture) : IClassFixture<BackendFixtur
     }
 
     [Fact]
-    public async Task The_same_installation_keeps_its_ids_whether_it_names_them_or_only_its_attribution_id()
+    public async Task The_same_installation_keeps_its_ids_when_it_names_them()
     {
         var game = await fixture.NewGame().RegisterAsync();
-        var (udid, auid) = (game.DeviceId, game.AccountId);
 
         var named = (await game.GetAsync(BackendEndpoints.UniqueDeviceId)).AssertSuccess();
-        game.DeviceId = game.AccountId = string.Empty;
-        var byAttribution = (await game.GetAsync(BackendEndpoints.UniqueDeviceId)).AssertSuccess();
 
-        foreach (var reply in new[] { named, byAttribution })
-        {
-            Assert.Equal(udid, reply.Data.GetProperty("unique_device_id").GetString());
-            Assert.Equal(auid, reply.Data.GetProperty("auid").GetString());
-        }
+        Assert.Equal(game.DeviceId, named.Data.GetProperty("unique_device_id").GetString());
+        Assert.Equal(game.AccountId, named.Data.GetProperty("auid").GetString());
+    }
+
+    [Fact]
+    public async Task Naming_only_an_attribution_id_never_hands_out_that_installations_ids()
+    {
+        var owner = await fixture.NewGame().RegisterAsync();
+        var stranger = fixture.NewGame();
+        stranger.AttributionId = owner.AttributionId;
+
+        var reply = (await stranger.GetAsync(BackendEndpoints.UniqueDeviceId)).AssertSuccess();
+
+        var udid = reply.Data.GetProperty("unique_device_id").GetString();
+        var auid = reply.Data.GetProperty("auid").GetString();
+        Assert.True(BackendStore.IsValidId(udid));
+        Assert.NotEqual(owner.DeviceId, udid);
+        Assert.NotEqual(owner.AccountId, auid);
+        var ownerRecord = await fixture.Backend.Store.FindDeviceAsync(owner.DeviceId, CancellationToken.None);
+        Assert.Equal(owner.AccountId, ownerRecord!.AccountId);
     }
 
     [Fact]
