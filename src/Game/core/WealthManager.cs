@@ -115,9 +115,7 @@ namespace VIRuvu
         {
             try
             {
-                var request = NetworkHelper.GetRequest(URLHelper.USER_WEALTH, null);
-                request.Timeout = timeout;
-                _ = ReceiveAsync(request);
+                _ = ReceiveAsync(Request(timeout), () => Request(timeout));
                 return Task.CompletedTask;
             }
             catch (Exception e)
@@ -217,14 +215,23 @@ namespace VIRuvu
             SafeEvent.Raise(OnSkuTimesChanged, "WealthManager.OnSkuTimesChanged");
         }
 
-        private async Task ReceiveAsync(BackendRequest request)
+        private static BackendRequest Request(int timeout)
+        {
+            var request = NetworkHelper.GetRequest(URLHelper.USER_WEALTH, null);
+            request.Timeout = timeout;
+            return request;
+        }
+
+        private async Task ReceiveAsync(BackendRequest request, Func<BackendRequest> again)
         {
             string text;
             Exception? failure;
             try
             {
                 if (World.Current != null) await GameTask.SwitchToMainThread();
-                var response = await request.SendAsync();
+                // A refusal of the clock or the signature is mended and sent once more, so a device whose clock is off
+                // still gets its record at boot.
+                var response = await NetworkHelper.SendAsync(request, again);
                 (text, failure) = response.IsOK
                     ? (response.Text, null)
                     : ("", new HttpRequestException($"{request} finished with HTTP {response.StatusCode}."));

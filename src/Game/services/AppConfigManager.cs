@@ -31,6 +31,10 @@ namespace KVRN.Global
 
         private Dictionary<string, JsonElement> configs;
 
+        // Set when the backend refused a request signed with the remote "jmo": the backend's constant has changed
+        // since that answer, so requests are signed with the setting's value until a new answer arrives.
+        private bool remoteJmoSetAside;
+
         public AppConfigManager()
         {
             configs = LoadStored();
@@ -60,11 +64,7 @@ namespace KVRN.Global
             {
                 try
                 {
-                    var parms = new OrderedDictionary<string, string>(StringComparer.Ordinal);
-                    foreach (var (key, value) in DeviceInfoUtils.GetDeviceInfoDict()) parms[key] = DeviceInfoUtils.TextOf(value);
-                    var request = NetworkHelper.GetRequest(URLHelper.APP_CONFIG, parms);
-                    request.Timeout = timeout;
-                    var response = await request.SendAsync();
+                    var response = await NetworkHelper.SendAsync(Request(timeout), () => Request(timeout));
                     if (response.IsOK) Apply(NetworkHelper.DataInResponse<Dictionary<string, JsonElement>>(response.Text));
                     return;
                 }
@@ -74,6 +74,15 @@ namespace KVRN.Global
                     ExceptionHelper.Handle(e);
                 }
             }
+        }
+
+        private static BackendRequest Request(int timeout)
+        {
+            var parms = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (key, value) in DeviceInfoUtils.GetDeviceInfoDict()) parms[key] = DeviceInfoUtils.TextOf(value);
+            var request = NetworkHelper.GetRequest(URLHelper.APP_CONFIG, parms);
+            request.Timeout = timeout;
+            return request;
         }
 
         /// <summary>The raw value of <paramref name="key"/>, or null when the configuration has no such key.</summary>
@@ -128,19 +137,34 @@ namespace KVRN.Global
 
         /// <summary>
         /// The configuration integer of the request signature: the configuration's "jmo" when it is a whole number that
-        /// fits in 32 bits, else the built-in constant of <see cref="RequestSignatureSettings"/>.
+        /// fits in 32 bits, else the built-in constant of <see cref="RequestSignatureSettings"/>. After the backend refused
+        /// a request signed with the remote value (<see cref="SetRemoteJmoAside"/>), the constant, until the next answer.
         /// </summary>
-        public int Jmo()
+        public int Jmo() => !remoteJmoSetAside && TryGetRemoteJmo(out var remote) ? remote : RequestSignatureSettings.Current.Jmo;
+
+        /// <summary>Signs with the setting's value from now on, until the next configuration answer replaces the stored one.</summary>
+        internal void SetRemoteJmoAside()
         {
-            if (configs.TryGetValue("jmo", out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var remote))
-                return remote;
-            return RequestSignatureSettings.Current.Jmo;
+            if (remoteJmoSetAside || !TryGetRemoteJmo(out _)) return;
+            remoteJmoSetAside = true;
+            Log.Warning("AppConfigManager: the backend refused the stored signature integer; signing with the setting's until a new configuration arrives.");
+        }
+
+        /// <summary>Goes back to the remote value (the setting's was refused too, so the constant was not the cause).</summary>
+        internal void RestoreRemoteJmo() => remoteJmoSetAside = false;
+
+        private bool TryGetRemoteJmo(out int remote)
+        {
+            remote = 0;
+            return configs.TryGetValue("jmo", out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out remote);
         }
 
         private void Apply(Dictionary<string, JsonElement>? data)
         {
             if (data == null || data.Count == 0) return;
             configs = data;
+            // The answer came from the backend now in use, so its "jmo" is current.
+            remoteJmoSetAside = false;
             Prefs.Store.SetString(Keys.APP_CONFIG_KEY, Json.Serialize(data));
         }
 

@@ -90,7 +90,7 @@ namespace KVRN.Netwrok
             var response = await GameTask.RunOnThreadPool(() => TransferAsync(transport, budget, cancellationToken), CancellationToken.None);
             if (response.StatusCode >= 400)
             {
-                throw new HttpRequestException($"{this} failed with HTTP {response.StatusCode}.", null, (HttpStatusCode)response.StatusCode);
+                throw new BackendStatusException($"{this} failed with HTTP {response.StatusCode}.", response);
             }
             return response;
         }

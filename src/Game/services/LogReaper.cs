@@ -23,6 +23,10 @@ namespace KVRN.Global
     /// lives in memory only) holds the whole queue as one JSON array. It is rewritten at the start of every upload attempt
     /// and after every successful upload, through a temporary file and a rename, so a crash leaves the old or the new
     /// content, never half of one.</para>
+    /// <para>Only a reply that reads as the backend's success envelope removes the batch: a 200 from anything else (a
+    /// captive portal, a wrong address) keeps it. A refusal of the batch itself (a malformed or oversize body) raises its
+    /// records' retry counts, and records that reach <see cref="MaxRetryCount"/> are dropped, so one bad batch cannot
+    /// hold the head of the queue; other failures keep the batch unchanged.</para>
     /// <para>At most one upload is in flight, and it has a time-out of <see cref="UploadTimeoutSeconds"/>, so a request
     /// that hangs cannot hold up the uploads of the rest of the run. After an attempt that did not succeed, the threshold no
     /// longer starts uploads (only the timer and a pause do) until one succeeds, so an unreachable backend is not asked
@@ -234,14 +238,7 @@ namespace KVRN.Global
                     if (batch.Count > ReportThreshold) break;
                     batch.Add(record);
                 }
-
-                var body = new LogWrapper { header = Header() };
-                foreach (var record in batch) body.data.Add(LogWrapperEvent.From(record));
-                var bytes = Compress(Encoding.UTF8.GetBytes(Json.Serialize(body)));
-
-                request = new BackendRequest("POST", URLHelper.AssembleGetURLStr(URLHelper.APP_LOG, null), UploadTimeoutSeconds);
-                request.SetBody(bytes, ContentType);
-                request.SetRequestHeader("Content-Encoding", "gzip");
+                request = UploadRequest(batch);
             }
             catch (Exception e)
             {
@@ -252,19 +249,31 @@ namespace KVRN.Global
             isReporting = true;
             try
             {
-                var response = await request.SendAsync();
-                if (response.StatusCode == BackendResponse.OK)
+                var response = await NetworkHelper.SendAsync(request, () => UploadRequest(batch));
+                var status = NetworkHelper.EnvelopeStatus(response.Text);
+                if (response.IsOK && status == Response<object>.StatusSuccess)
                 {
                     for (var i = 0; i < batch.Count && mQueue.Count > 0; i++) mQueue.Dequeue();
                     thresholdHeld = false;
                     Persist();
                 }
+                else if (response.IsOK && status != Response<object>.StatusBadRequest)
+                {
+                    // HTTP 200 but not the backend's word that the batch is in: a captive portal, a wrong address, or a
+                    // refusal that says nothing about the batch. The records stay as they are for the next attempt.
+                    thresholdHeld = true;
+                    Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                        $"LogReaper: the upload was answered without success ({(status == null ? "not the backend's reply" : "status " + status)}); {batch.Count} records stay queued."));
+                }
                 else
                 {
-                    foreach (var record in batch) record.retryCount++;
-                    thresholdHeld = true;
-                    Log.Debug(string.Create(CultureInfo.InvariantCulture, $"LogReaper: upload answered HTTP {response.StatusCode}; {batch.Count} records stay queued."));
+                    // Completed without success (204, an unfollowed redirect, a refusal of the batch in a 200).
+                    CountRefusal(batch, response.IsOK ? "status " + status : "HTTP " + response.StatusCode);
                 }
+            }
+            catch (BackendStatusException e) when (RefusesTheBatch(e.Response))
+            {
+                CountRefusal(batch, "HTTP " + e.Response.StatusCode);
             }
             catch (Exception e)
             {
@@ -275,6 +284,48 @@ namespace KVRN.Global
             {
                 isReporting = false;
             }
+        }
+
+        private BackendRequest UploadRequest(List<LogEvent> batch)
+        {
+            var body = new LogWrapper { header = Header() };
+            foreach (var record in batch) body.data.Add(LogWrapperEvent.From(record));
+            var bytes = Compress(Encoding.UTF8.GetBytes(Json.Serialize(body)));
+
+            var request = new BackendRequest("POST", URLHelper.AssembleGetURLStr(URLHelper.APP_LOG, null), UploadTimeoutSeconds);
+            request.SetBody(bytes, ContentType);
+            request.SetRequestHeader("Content-Encoding", "gzip");
+            return request;
+        }
+
+        /// <summary>
+        /// True for an answer that refuses the batch itself, so sending it again cannot succeed: a malformed or oversize
+        /// body (status 2) or a body too large for the server (HTTP 413). Refusals of the clock or the signature, server
+        /// failures and answers of something that is not the backend leave the batch as it is.
+        /// </summary>
+        private static bool RefusesTheBatch(BackendResponse response) =>
+            response.StatusCode == 413 || NetworkHelper.EnvelopeStatus(response.Text) == Response<object>.StatusBadRequest;
+
+        /// <summary>
+        /// Raises the retry count of every record of a batch that was refused, and drops the records that reached
+        /// <see cref="MaxRetryCount"/> at once (the next launch would not restore them either), so a batch the backend
+        /// cannot take does not hold the head of the queue.
+        /// </summary>
+        private void CountRefusal(List<LogEvent> batch, string answer)
+        {
+            thresholdHeld = true;
+            foreach (var record in batch) record.retryCount++;
+            var spent = new HashSet<LogEvent>(batch.Where(r => r.retryCount >= MaxRetryCount), ReferenceEqualityComparer.Instance);
+            if (spent.Count > 0)
+            {
+                // The queue is shared with LogManager, so it is filtered in place.
+                var kept = mQueue.Where(r => !spent.Contains(r)).ToList();
+                mQueue.Clear();
+                foreach (var record in kept) mQueue.Enqueue(record);
+                Persist();
+            }
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"LogReaper: the upload was refused ({answer}); {batch.Count - spent.Count} records stay queued, {spent.Count} reached {MaxRetryCount} tries and are dropped."));
         }
 
         /// <summary>The common request parameters, each as text except "ts", which is a number.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Http;
 using System.Text;
+using System.Text.Json;
 using Engine;
 using Engine.Async;
 using Engine.Data;
@@ -10,12 +11,16 @@ namespace KVRN.Global
 {
     /// <summary>
     /// Builds backend requests on the common frame (<see cref="URLHelper"/>) and unwraps the reply envelope
-    /// (<see cref="Response{T}"/>). No state; the frame never retries.
+    /// (<see cref="Response{T}"/>). No state of its own.
     /// </summary>
     /// <remarks>
     /// Failures reach callers in two ways only: the awaited <see cref="BackendRequest.SendAsync"/> fails (transport
     /// failure, time-out, HTTP error status), or <see cref="DataInResponse{T}(string)"/> gives nothing. Start requests on
     /// the main thread; their awaits resume there.
+    /// <para><see cref="SendAsync"/> sends a request once more when the backend refused it for a reason the game mends
+    /// at once: a rejected clock (status 8) after the time is measured again, and a rejected signature (status 3) of a
+    /// request signed with the remote "jmo", with the setting's value instead (the backend's constant changed, and
+    /// "/app_config", the one way to learn the new one, is signed the same way).</para>
     /// </remarks>
     public static class NetworkHelper
     {
@@ -46,6 +51,83 @@ namespace KVRN.Global
         }
 
         /// <summary>
+        /// Sends <paramref name="request"/> and waits for its reply, as <see cref="BackendRequest.SendAsync"/> does; when the
+        /// backend refused it with status 8 or 3 (in a 200 reply or an error reply), mends the cause and sends the request
+        /// that <paramref name="again"/> builds, once (see the class notes). The second outcome is the one returned or thrown.
+        /// </summary>
+        public static async Task<BackendResponse> SendAsync(BackendRequest request, Func<BackendRequest> again)
+        {
+            ArgumentNullException.ThrowIfNull(request);
+            ArgumentNullException.ThrowIfNull(again);
+            // Nothing runs between building the request and this line, so this is the integer it was signed with.
+            var signedWith = AppConfigManager.Instance.Jmo();
+            int? status;
+            try
+            {
+                var response = await request.SendAsync();
+                status = response.IsOK ? EnvelopeStatus(response.Text) : null;
+                if (!Mendable(status, signedWith)) return response;
+            }
+            catch (BackendStatusException e) when (Mendable(EnvelopeStatus(e.Response.Text), signedWith))
+            {
+                status = EnvelopeStatus(e.Response.Text);
+            }
+
+            if (status == Response<object>.StatusClockRejected)
+            {
+                await TimeCorrectionManager.Instance.ResyncAsync();
+                return await again().SendAsync();
+            }
+
+            var config = AppConfigManager.Instance;
+            config.SetRemoteJmoAside();
+            var second = await SendKeepingRefusal(again());
+            if (EnvelopeStatus(second.Text) == Response<object>.StatusSignatureRejected)
+            {
+                // The setting's value fares no better, so the refusal was not about the constant: keep the remote one.
+                config.RestoreRemoteJmo();
+            }
+            return second.Thrown is { } failure ? throw failure : second.Response;
+        }
+
+        /// <summary>The "status" of a reply envelope; null when the text is not one.</summary>
+        public static int? EnvelopeStatus(string? text)
+        {
+            if (string.IsNullOrEmpty(text)) return null;
+            try
+            {
+                using var doc = JsonDocument.Parse(text);
+                return doc.RootElement.ValueKind == JsonValueKind.Object
+                    && doc.RootElement.TryGetProperty("status", out var status)
+                    && status.ValueKind == JsonValueKind.Number
+                    && status.TryGetInt32(out var value)
+                        ? value
+                        : null;
+            }
+            catch (JsonException)
+            {
+                return null;
+            }
+        }
+
+        private static bool Mendable(int? status, int signedWith) =>
+            status == Response<object>.StatusClockRejected
+            || (status == Response<object>.StatusSignatureRejected && signedWith != RequestSignatureSettings.Current.Jmo);
+
+        private static async Task<(BackendResponse Response, string Text, Exception? Thrown)> SendKeepingRefusal(BackendRequest request)
+        {
+            try
+            {
+                var response = await request.SendAsync();
+                return (response, response.Text, null);
+            }
+            catch (BackendStatusException e)
+            {
+                return (e.Response, e.Response.Text, e);
+            }
+        }
+
+        /// <summary>
         /// A GET that runs by itself. <paramref name="completionHandler"/> (may be absent) gets (body, null) for an HTTP 200
         /// reply, ("", a failure) otherwise; <paramref name="timeout"/> is in whole seconds.
         /// </summary>
@@ -63,7 +145,12 @@ namespace KVRN.Global
                 completionHandler?.Invoke("", e);
                 return;
             }
-            Run(request, completionHandler).Forget();
+            Run(request, () =>
+            {
+                var again = GetRequest(urlPath, parms);
+                again.Timeout = timeout;
+                return again;
+            }, completionHandler).Forget();
         }
 
         /// <summary>
@@ -103,14 +190,14 @@ namespace KVRN.Global
         public static T? DataInResponse<T>(BackendResponse? request) where T : class =>
             request is { IsOK: true } ? DataInResponse<T>(request.Text) : null;
 
-        private static async Task Run(BackendRequest request, Action<string, Exception?>? completionHandler)
+        private static async Task Run(BackendRequest request, Func<BackendRequest> again, Action<string, Exception?>? completionHandler)
         {
             string text;
             Exception? failure;
             try
             {
                 if (World.Current != null) await GameTask.SwitchToMainThread();
-                var response = await request.SendAsync();
+                var response = await SendAsync(request, again);
                 if (response.IsOK)
                 {
                     text = response.Text;

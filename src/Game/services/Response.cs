@@ -11,6 +11,12 @@ namespace KVRN.Netwrok
         public const int StatusSuccess = 1;
         public const int StatusClockRejected = 8;
 
+        /// <summary>The request or its body is malformed: sending it again as it is cannot succeed.</summary>
+        public const int StatusBadRequest = 2;
+
+        /// <summary>The request's signature was refused (wrong, missing or already used).</summary>
+        public const int StatusSignatureRejected = 3;
+
         [JsonPropertyName("status")]
         public int Status { get; set; }
 

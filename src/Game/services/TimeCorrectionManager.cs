@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Engine;
 using Engine.Async;
 using KVRN.Utility;
+using VIRuvu;
 
 namespace KVRN.Global
 {
@@ -16,6 +17,9 @@ namespace KVRN.Global
     /// serverTs + (recvTs - sendTs) / 2 - recvTs, which is serverTs minus the device time at mid-flight.</para>
     /// <para>After a failed measurement one retry runs 5 s later (unscaled game time, main thread); further failures arm
     /// nothing until a measurement succeeds. Measurements may overlap; the last to finish decides.</para>
+    /// <para>The measured difference is stored and read back at the next launch, so a device whose clock is off sends
+    /// corrected times from its first request on instead of having each one refused until the boot's measurement is in.
+    /// The flag is not stored: it always speaks of a measurement of this run.</para>
     /// </remarks>
     public sealed class TimeCorrectionManager : Singleton<TimeCorrectionManager>
     {
@@ -24,9 +28,28 @@ namespace KVRN.Global
 
         public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
 
+        public struct Keys
+        {
+            public const string DELTA_MILLISECONDS_KEY = "TW.StorageKeys.TimeCorrectionManager.DELTA_MILLISECONDS_KEY";
+        }
+
         private bool isTimeAvailable;
         private double deltaMilliseconds;
         private IDisposable? retryDisposable;
+        private Task? latestMeasurement;
+
+        public TimeCorrectionManager()
+        {
+            try
+            {
+                deltaMilliseconds = StoredNumber.ReadLong(Prefs.Store, Keys.DELTA_MILLISECONDS_KEY, 0);
+            }
+            catch (Exception e)
+            {
+                // Without a store (or with an unreadable value) the device clock stands until the first measurement.
+                Log.Warning("TimeCorrectionManager: the stored clock difference could not be read: " + e.Message);
+            }
+        }
 
         /// <summary>True while the last finished measurement put the device clock within 5 minutes of the server's.</summary>
         public bool IsTimeAvailable => isTimeAvailable;
@@ -55,6 +78,17 @@ namespace KVRN.Global
         /// <summary>Starts a measurement without waiting for it and without clearing the flag first (a status-8 reply).</summary>
         public void Fetch() => Start();
 
+        /// <summary>
+        /// A measurement after a status-8 reply, awaited so the refused request can go again with the corrected time:
+        /// the one in flight when there is one (several refusals share it), else a new one that keeps the flag. Never fails.
+        /// </summary>
+        public Task ResyncAsync()
+        {
+            if (latestMeasurement is { IsCompleted: false } running) return running;
+            Start();
+            return latestMeasurement ?? Task.CompletedTask;
+        }
+
         /// <summary>One measurement. Never fails: a failed measurement clears the flag and arms the retry.</summary>
         public async Task FetchServerTimeDeltaAsync()
         {
@@ -75,6 +109,7 @@ namespace KVRN.Global
                 {
                     var delta = Delta(sendTs, serverTs, recvTs);
                     deltaMilliseconds = delta;
+                    StoreDelta(delta);
                     if (Accepts(delta))
                     {
                         isTimeAvailable = true;
@@ -122,11 +157,24 @@ namespace KVRN.Global
         /// <summary>True when a difference is small enough to trust the device clock.</summary>
         internal static bool Accepts(long delta) => delta > -ToleranceMilliseconds && delta < ToleranceMilliseconds;
 
+        private static void StoreDelta(long delta)
+        {
+            try
+            {
+                StoredNumber.WriteLong(Prefs.Store, Keys.DELTA_MILLISECONDS_KEY, delta);
+            }
+            catch (Exception e)
+            {
+                // The measurement stands for this run either way.
+                Log.Warning("TimeCorrectionManager: the clock difference could not be stored: " + e.Message);
+            }
+        }
+
         private void Start()
         {
             try
             {
-                _ = FetchServerTimeDeltaAsync();
+                latestMeasurement = FetchServerTimeDeltaAsync();
             }
             catch (Exception e)
             {

@@ -127,7 +127,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
         server.Script("/probe", FaultReply.Http(500));
         using var log = new LogCapture();
 
-        Assert.Throws<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
+        Assert.ThrowsAny<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
         NetworkHelper.Request("/probe", null, (_, failure) => ExceptionHelper.Handle(failure), 5);
         game.Until(() => server.To("/probe").Count == 2 && game.World.SyncContext.Pending == 0, "the second request was not answered");
         game.Host.RunFrames(2);
@@ -178,7 +178,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
 
         if (failsWith is { } code)
         {
-            var failure = Assert.Throws<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
+            var failure = Assert.ThrowsAny<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
             Assert.Equal((HttpStatusCode)code, failure.StatusCode);
         }
         else
@@ -205,7 +205,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     {
         using var game = new ServiceWorld(address == "closed-port" ? ClosedPort.Url() : address, TestSignature);
 
-        Assert.Throws<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
+        Assert.ThrowsAny<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
     }
 
     [Fact]
