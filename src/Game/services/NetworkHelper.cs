@@ -54,8 +54,9 @@ namespace KVRN.Global
         /// Sends <paramref name="request"/> and waits for its reply, as <see cref="BackendRequest.SendAsync"/> does; when the
         /// backend refused it with status 8 or 3 (in a 200 reply or an error reply), mends the cause and sends the request
         /// that <paramref name="again"/> builds, once (see the class notes). The second outcome is the one returned or thrown.
+        /// The time sync passes false for <paramref name="mendClock"/>: it is the resync itself.
         /// </summary>
-        public static async Task<BackendResponse> SendAsync(BackendRequest request, Func<BackendRequest> again)
+        public static async Task<BackendResponse> SendAsync(BackendRequest request, Func<BackendRequest> again, bool mendClock = true)
         {
             ArgumentNullException.ThrowIfNull(request);
             ArgumentNullException.ThrowIfNull(again);
@@ -66,9 +67,9 @@ namespace KVRN.Global
             {
                 var response = await request.SendAsync();
                 status = response.IsOK ? EnvelopeStatus(response.Text) : null;
-                if (!Mendable(status, signedWith)) return response;
+                if (!Mendable(status, signedWith, mendClock)) return response;
             }
-            catch (BackendStatusException e) when (Mendable(EnvelopeStatus(e.Response.Text), signedWith))
+            catch (BackendStatusException e) when (Mendable(EnvelopeStatus(e.Response.Text), signedWith, mendClock))
             {
                 status = EnvelopeStatus(e.Response.Text);
             }
@@ -110,8 +111,8 @@ namespace KVRN.Global
             }
         }
 
-        private static bool Mendable(int? status, int signedWith) =>
-            status == Response<object>.StatusClockRejected
+        private static bool Mendable(int? status, int signedWith, bool mendClock) =>
+            (mendClock && status == Response<object>.StatusClockRejected)
             || (status == Response<object>.StatusSignatureRejected && signedWith != RequestSignatureSettings.Current.Jmo);
 
         private static async Task<(BackendResponse Response, string Text, Exception? Thrown)> SendKeepingRefusal(BackendRequest request)

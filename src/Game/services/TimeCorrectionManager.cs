@@ -97,7 +97,8 @@ namespace KVRN.Global
             {
                 if (World.Current != null) await GameTask.SwitchToMainThread();
                 var sendTs = BaseUtilities.GetTimeStamp();
-                var response = await NetworkHelper.GetRequest(URLHelper.TIME_SYNC, null).SendAsync();
+                var response = await NetworkHelper.SendAsync(
+                    NetworkHelper.GetRequest(URLHelper.TIME_SYNC, null), () => NetworkHelper.GetRequest(URLHelper.TIME_SYNC, null), mendClock: false);
                 var recvTs = BaseUtilities.GetTimeStamp();
                 // A reply with another status than 200 and no error says nothing either way.
                 if (!response.IsOK) return;

@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Engine;
 using Engine.Async;
+using KVRN.Netwrok;
 using KVRN.Utility;
 
 namespace KVRN.Global
@@ -80,6 +81,13 @@ namespace KVRN.Global
         /// </summary>
         public async Task TryFetchAsync(float delay)
         {
+            static BackendRequest Again(BackendRequest first)
+            {
+                var again = NetworkHelper.GetRequest(URLHelper.UDID, null);
+                again.Timeout = first.Timeout;
+                return again;
+            }
+
             _ = delay;
             if (IsReady()) return;
             if (World.Current != null) await GameTask.SwitchToMainThread();
@@ -91,7 +99,7 @@ namespace KVRN.Global
                 string body;
                 try
                 {
-                    body = (await request.SendAsync()).Text;
+                    body = (await NetworkHelper.SendAsync(request, () => Again(request))).Text;
                 }
                 catch (Exception e)
                 {

@@ -1,0 +1,112 @@
+using Engine.Storage;
+using KVRN.Game;
+using KVRN.Global;
+using Quillbay.Backend;
+using VIRuvu;
+
+namespace Quillbay.Tests.Services;
+
+/// <summary>
+/// A game the real backend refuses for a reason the game can mend by itself (its clock, a changed signature constant)
+/// recovers within the launch, and the next launch starts right.
+/// </summary>
+public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFixture<LocalBackendFixture>
+{
+    private const long Minute = 60_000;
+    private const string Subscription = "sub_1week_599_android_sku_new";
+
+    private static WealthManager Wealth => WealthManager.Instance;
+
+    /// <summary>A returning player: ids and, when given, a configuration stored by an earlier launch.</summary>
+    private static void Returning(ServiceWorld game, string id, string? storedConfig = null)
+    {
+        game.Store.SetString(UDIDManager.Keys.UDID_KEY, id);
+        game.Store.SetString(UDIDManager.Keys.AUID_KEY, "acct-" + id);
+        if (storedConfig != null) game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, storedConfig);
+    }
+
+    /// <summary>The boot chain's network steps of a later launch, none of them waited for, then pumped until both answers are in.</summary>
+    private static void BootAndWait(ServiceWorld game)
+    {
+        var boot = GameBootServices.Instance;
+        var configAnswers = game.Transport.CountTo(URLHelper.APP_CONFIG);
+        boot.StartServerTimeSync();
+        Assert.True(boot.FetchWealthAsync(10).IsCompletedSuccessfully);
+        boot.StartAppConfig();
+        game.Until(() => Wealth.AnswersHandled > 0 && game.Store.HasKey(AppConfigManager.Keys.APP_CONFIG_KEY)
+            && game.Transport.CountTo(URLHelper.APP_CONFIG) > configAnswers && game.World.SyncContext.Pending == 0,
+            "the boot fetches did not finish");
+        game.Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(6 * Minute)]
+    [InlineData(-6 * Minute)]
+    public async Task A_device_clock_six_minutes_off_gets_its_VIP_record_and_configuration_at_boot_and_the_next_launch_starts_corrected(long serverAhead)
+    {
+        var id = "clock-" + Guid.NewGuid().ToString("N")[..12];
+        MemoryKeyValueStore saved;
+        using (var game = new ServiceWorld(backend.BaseUrl, backend.Signature) { IdleFrames = false })
+        {
+            backend.Clock.Follow(game.Clock, serverAhead);
+            Returning(game, id);
+            var now = backend.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            await backend.Backend.Store.RecordPurchaseAsync(
+                new PurchaseRecord("tok-" + id, id, Subscription, "order-" + id, now - Minute, now + 7 * 24 * 60 * Minute), now, CancellationToken.None);
+
+            BootAndWait(game);
+
+            Assert.True(Wealth.isVIP.Value);
+            Assert.Equal(1, Wealth.vipFlag);
+            Assert.Equal(backend.Backend.Settings.Jmo, AppConfigManager.Instance.Jmo());
+            Assert.True(AppConfigManager.Instance.ContainKey("jmo"));
+            // Each was refused once for its clock, then sent again with the corrected time.
+            Assert.Equal(2, game.Transport.CountTo(URLHelper.USER_WEALTH));
+            Assert.Equal(2, game.Transport.CountTo(URLHelper.APP_CONFIG));
+            Assert.InRange(TimeCorrectionManager.Instance.DeltaMilliseconds, serverAhead - Minute, serverAhead + Minute);
+            saved = game.Store.Reopen();
+        }
+
+        using var next = new ServiceWorld(backend.BaseUrl, backend.Signature, store: saved) { IdleFrames = false };
+        backend.Clock.Follow(next.Clock, serverAhead);
+
+        BootAndWait(next);
+
+        Assert.Equal(1, Wealth.vipFlag);
+        Assert.Equal(1, next.Transport.CountTo(URLHelper.USER_WEALTH));
+        Assert.Equal(1, next.Transport.CountTo(URLHelper.APP_CONFIG));
+    }
+
+    [Fact]
+    public void A_stored_signature_constant_the_backend_no_longer_uses_is_replaced_within_one_launch()
+    {
+        var shipped = backend.Backend.Settings.Jmo;
+        // A new release of the backend uses 777; the game's setting says 777 too, but an earlier launch stored 48271.
+        backend.Backend.Settings.Jmo = 777;
+        try
+        {
+            using var game = new ServiceWorld(backend.BaseUrl, backend.Signature) { IdleFrames = false };
+            backend.Clock.Follow(game.Clock);
+            Returning(game, "jmo-" + Guid.NewGuid().ToString("N")[..12], "{\"jmo\":48271,\"shms\":false}");
+            Assert.Equal(48271, AppConfigManager.Instance.Jmo());
+
+            BootAndWait(game);
+
+            Assert.Equal(0, Wealth.vipFlag);
+            Assert.Equal(777, AppConfigManager.Instance.Jmo());
+            Assert.Contains("\"jmo\":777", game.Store.GetString(AppConfigManager.Keys.APP_CONFIG_KEY), StringComparison.Ordinal);
+            Assert.True(TimeCorrectionManager.Instance.IsTimeAvailable);
+
+            // From now on the first try is signed right.
+            var wealthRequests = game.Transport.CountTo(URLHelper.USER_WEALTH);
+            var handled = Wealth.AnswersHandled;
+            Assert.True(Wealth.FetchAsync(10).IsCompletedSuccessfully);
+            game.Until(() => Wealth.AnswersHandled > handled, "the later fetch was not answered");
+            Assert.Equal(wealthRequests + 1, game.Transport.CountTo(URLHelper.USER_WEALTH));
+        }
+        finally
+        {
+            backend.Backend.Settings.Jmo = shipped;
+        }
+    }
+}
