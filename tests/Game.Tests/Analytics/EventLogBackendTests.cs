@@ -117,4 +117,99 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
 
         Assert.Empty(LogManager.mQueue);
     }
+
+    public static TheoryData<string> NotTheBackendsSuccess => new()
+    {
+        "captive portal page",
+        "empty body",
+        "JSON without a status",
+        "server failure in a 200",
+        "signature refused in a 200",
+    };
+
+    [Theory]
+    [MemberData(nameof(NotTheBackendsSuccess))]
+    public void An_upload_answered_200_without_the_backends_success_keeps_every_record_as_it_was(string answer)
+    {
+        server.Reset();
+        server.Script(URLHelper.APP_LOG, answer switch
+        {
+            "captive portal page" => new FaultReply(200, "<html><body>Sign in to the hotel network</body></html>"),
+            "empty body" => new FaultReply(200, ""),
+            "JSON without a status" => FaultReply.Json("{\"ok\":true}"),
+            "server failure in a 200" => FaultReply.Envelope(5),
+            _ => FaultReply.Envelope(3),
+        });
+        using var log = new LogCapture();
+        using var game = new AnalyticsWorld(server.BaseUrl);
+        game.InitLog();
+
+        game.Send(101);
+        var sent = LogManager.mQueue.ToArray();
+        game.UntilUploadEnds();
+
+        Assert.Single(server.To(URLHelper.APP_LOG));
+        Assert.Equal(sent, LogManager.mQueue);
+        Assert.All(LogManager.mQueue, r => Assert.Equal(0, r.retryCount));
+        Assert.Empty(log.Exceptions);
+    }
+
+    public static TheoryData<string> RefusalsOfTheBatch => new()
+    {
+        "HTTP 400 with status 2",
+        "HTTP 413 without a body",
+        "status 2 in a 200",
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusalsOfTheBatch))]
+    public void A_refusal_of_the_batch_counts_a_try_and_after_four_the_batch_leaves_the_head_of_the_queue(string answer)
+    {
+        server.Reset();
+        var refusal = answer switch
+        {
+            "HTTP 400 with status 2" => new FaultReply(400, "{\"status\":2,\"err_code\":130,\"message\":\"event log body is unreadable\"}"),
+            "HTTP 413 without a body" => new FaultReply(413, ""),
+            _ => FaultReply.Envelope(2),
+        };
+        server.Script(URLHelper.APP_LOG, refusal, refusal, refusal, refusal, FaultReply.Data("{}"));
+        using var game = new AnalyticsWorld(server.BaseUrl);
+        game.InitLog();
+        game.Send(150);
+        var sent = LogManager.mQueue.ToArray();
+        game.UntilUploadEnds();
+
+        for (var tries = 1; tries < 4; tries++)
+        {
+            Assert.Equal(150, LogManager.mQueue.Count);
+            Assert.All(sent.Take(101), r => Assert.Equal(tries, r.retryCount));
+            LogManager.OnAppPause();
+            game.UntilUploadEnds();
+        }
+
+        // The fourth refusal spends the batch; the records behind it go up next.
+        Assert.Equal(sent.Skip(101), LogManager.mQueue);
+        Assert.All(LogManager.mQueue, r => Assert.Equal(0, r.retryCount));
+        LogManager.OnAppPause();
+        game.UntilUploadEnds();
+        Assert.Empty(LogManager.mQueue);
+        Assert.Equal(5, server.To(URLHelper.APP_LOG).Count);
+    }
+
+    [Fact]
+    public void An_upload_refused_for_its_clock_is_sent_again_after_a_resync()
+    {
+        server.Reset();
+        server.Script(URLHelper.APP_LOG, new FaultReply(400, "{\"status\":8,\"err_code\":120,\"message\":\"clock\"}"), FaultReply.Data("{}"));
+        using var game = new AnalyticsWorld(server.BaseUrl);
+        server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + (game.Clock.UnixMilliseconds + 120_000) + "}"));
+        game.InitLog();
+
+        game.Send(101);
+        game.UntilUploadEnds();
+
+        Assert.Empty(LogManager.mQueue);
+        Assert.Equal(2, server.To(URLHelper.APP_LOG).Count);
+        Assert.Single(server.To(URLHelper.TIME_SYNC));
+    }
 }
