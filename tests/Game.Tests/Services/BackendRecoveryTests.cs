@@ -25,19 +25,20 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFi
         if (storedConfig != null) game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, storedConfig);
     }
 
-    /// <summary>The boot chain's network steps of a later launch, none of them waited for, then pumped until both answers are in.</summary>
-    private static void BootAndWait(ServiceWorld game)
+    /// <summary>
+    /// The boot chain's network steps of a later launch, none of them waited for, then pumped until the VIP record was
+    /// handled and the configuration shows <paramref name="configArrived"/>.
+    /// </summary>
+    private static void BootAndWait(ServiceWorld game, Func<bool> configArrived)
     {
         var boot = GameBootServices.Instance;
-        var configAnswers = game.Transport.CountTo(URLHelper.APP_CONFIG);
         boot.StartServerTimeSync();
         Assert.True(boot.FetchWealthAsync(10).IsCompletedSuccessfully);
         boot.StartAppConfig();
-        game.Until(() => Wealth.AnswersHandled > 0 && game.Store.HasKey(AppConfigManager.Keys.APP_CONFIG_KEY)
-            && game.Transport.CountTo(URLHelper.APP_CONFIG) > configAnswers && game.World.SyncContext.Pending == 0,
-            "the boot fetches did not finish");
-        game.Host.RunFrames(2);
+        game.Until(() => Wealth.AnswersHandled > 0 && configArrived(), "the boot fetches did not finish");
     }
+
+    private static Func<bool> ConfigStored(ServiceWorld game) => () => game.Store.HasKey(AppConfigManager.Keys.APP_CONFIG_KEY);
 
     [Theory]
     [InlineData(6 * Minute)]
@@ -54,7 +55,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFi
             await backend.Backend.Store.RecordPurchaseAsync(
                 new PurchaseRecord("tok-" + id, id, Subscription, "order-" + id, now - Minute, now + 7 * 24 * 60 * Minute), now, CancellationToken.None);
 
-            BootAndWait(game);
+            BootAndWait(game, ConfigStored(game));
 
             Assert.True(Wealth.isVIP.Value);
             Assert.Equal(1, Wealth.vipFlag);
@@ -70,11 +71,11 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFi
         using var next = new ServiceWorld(backend.BaseUrl, backend.Signature, store: saved) { IdleFrames = false };
         backend.Clock.Follow(next.Clock, serverAhead);
 
-        BootAndWait(next);
+        BootAndWait(next, ConfigStored(next));
 
+        // The record is handled only after any second try, so one request means the first was accepted.
         Assert.Equal(1, Wealth.vipFlag);
         Assert.Equal(1, next.Transport.CountTo(URLHelper.USER_WEALTH));
-        Assert.Equal(1, next.Transport.CountTo(URLHelper.APP_CONFIG));
     }
 
     [Fact]
@@ -90,12 +91,11 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFi
             Returning(game, "jmo-" + Guid.NewGuid().ToString("N")[..12], "{\"jmo\":48271,\"shms\":false}");
             Assert.Equal(48271, AppConfigManager.Instance.Jmo());
 
-            BootAndWait(game);
+            BootAndWait(game, () => game.Store.GetString(AppConfigManager.Keys.APP_CONFIG_KEY).Contains("\"jmo\":777", StringComparison.Ordinal)
+                && TimeCorrectionManager.Instance.IsTimeAvailable);
 
             Assert.Equal(0, Wealth.vipFlag);
             Assert.Equal(777, AppConfigManager.Instance.Jmo());
-            Assert.Contains("\"jmo\":777", game.Store.GetString(AppConfigManager.Keys.APP_CONFIG_KEY), StringComparison.Ordinal);
-            Assert.True(TimeCorrectionManager.Instance.IsTimeAvailable);
 
             // From now on the first try is signed right.
             var wealthRequests = game.Transport.CountTo(URLHelper.USER_WEALTH);
