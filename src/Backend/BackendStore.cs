@@ -17,6 +17,10 @@ public sealed partial class BackendStore
 
     private readonly string connectionString;
 
+    // SQLite takes one writer at a time. Queueing writers here, rather than letting each wait on the file lock with
+    // the driver's sleep-and-retry, keeps a burst of uploads from starving a small write such as an identity.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
     public BackendStore(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -75,6 +79,7 @@ public sealed partial class BackendStore
     /// </summary>
     public async Task<DeviceRecord> ResolveDeviceAsync(string? deviceId, string? accountId, string? attributionId, long now, CancellationToken ct)
     {
+        using var writing = await WriteTurnAsync(ct);
         var afuid = string.IsNullOrEmpty(attributionId) ? null : attributionId;
         await using var connection = await OpenAsync(ct);
         await using var tx = connection.BeginTransaction(deferred: false);
@@ -117,6 +122,7 @@ public sealed partial class BackendStore
     /// <summary>Records a verified purchase; a token already held by another device is refused.</summary>
     public async Task<PurchaseOutcome> RecordPurchaseAsync(PurchaseRecord purchase, long now, CancellationToken ct)
     {
+        using var writing = await WriteTurnAsync(ct);
         await using var connection = await OpenAsync(ct);
         await using var tx = connection.BeginTransaction(deferred: false);
         string? owner = null;
@@ -190,6 +196,7 @@ public sealed partial class BackendStore
 
     public async Task SavePushTokenAsync(PushTokenRecord token, CancellationToken ct)
     {
+        using var writing = await WriteTurnAsync(ct);
         await using var connection = await OpenAsync(ct);
         await ExecuteAsync(connection, null,
             """
@@ -220,6 +227,7 @@ public sealed partial class BackendStore
     /// </summary>
     public async Task<int> SaveLogUploadAsync(string deviceId, LogUpload upload, long now, CancellationToken ct)
     {
+        using var writing = await WriteTurnAsync(ct);
         await using var connection = await OpenAsync(ct);
         await using var tx = connection.BeginTransaction(deferred: false);
         var uploadId = (long)(await ScalarAsync(connection, tx,
@@ -358,6 +366,18 @@ public sealed partial class BackendStore
             "INSERT INTO devices (udid, auid, afuid, created_ms, last_seen_ms) VALUES ($udid, $auid, $afuid, $now, $now);",
             ct, ("$udid", deviceId), ("$auid", accountId), ("$afuid", attributionId), ("$now", now));
         return new DeviceRecord(deviceId, accountId, attributionId, now, now);
+    }
+
+    private async Task<WriteTurn> WriteTurnAsync(CancellationToken ct)
+    {
+        await writer.WaitAsync(ct);
+        return new WriteTurn(writer);
+    }
+
+    /// <summary>The writer's turn; disposing it lets the next writer in.</summary>
+    private readonly struct WriteTurn(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
     }
 
     private async Task<SqliteConnection> OpenAsync(CancellationToken ct)
