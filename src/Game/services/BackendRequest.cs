@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Http;
 using Engine;
 using Engine.Async;
