@@ -93,4 +93,23 @@ public class BodyTextTests(BackendFixture fixture) : IClassFixture<BackendFixtur
 
         return upload.ToJsonString();
     }
+
+    [Fact]
+    public async Task A_lone_surrogate_inside_the_signed_purchase_data_is_a_refused_receipt()
+    {
+        var game = await fixture.NewGame().RegisterAsync();
+        // The escape survives the outer layers as text and turns into a lone surrogate only when the signed purchase
+        // data itself is read.
+        const string purchase = """{"orderId": "o", "productId": "p\ud800", "purchaseTime": 1772884800000, "purchaseToken": "t"}""";
+        var signature = Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(
+            Encoding.UTF8.GetBytes(fixture.Backend.Settings.ReceiptSecret), Encoding.UTF8.GetBytes(purchase)));
+        var payload = new JsonObject { ["json"] = purchase, ["signature"] = signature }.ToJsonString();
+        var receipt = new JsonObject { ["Store"] = "DesktopStore", ["TransactionID"] = "t", ["Payload"] = payload }.ToJsonString();
+
+        var reply = (await game.PostJsonAsync(BackendEndpoints.PaymentVerification, StoreReceipt.Request("p", "o", "t", receipt))).AssertSuccess();
+
+        Assert.False(reply.Data.GetProperty("valid").GetBoolean());
+        // The product id does not read as text, so the purchase data lacks it.
+        Assert.Equal("purchase data is incomplete", reply.Data.GetProperty("reason").GetString());
+    }
 }

@@ -39,6 +39,20 @@ public class ReplayTests(BackendFixture fixture) : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public async Task Copies_of_one_request_sent_at_once_are_accepted_exactly_once()
+    {
+        var game = fixture.NewGame();
+        var url = game.Url(BackendEndpoints.UniqueDeviceId);
+        var devices = (await fixture.Backend.Store.ReadDevicesAsync(CancellationToken.None)).Count;
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => game.SendAsync(HttpMethod.Get, url))));
+
+        Assert.Single(replies, r => r.Status == ResponseStatus.Success);
+        Assert.All(replies.Where(r => r.Status != ResponseStatus.Success), r => Assert.Equal(ErrorCode.SignatureReplayed, r.ErrorCode));
+        Assert.Equal(devices + 1, (await fixture.Backend.Store.ReadDevicesAsync(CancellationToken.None)).Count);
+    }
+
+    [Fact]
     public async Task A_checked_request_is_remembered_until_its_time_stamp_is_refused_anyway()
     {
         var game = await fixture.NewGame().RegisterAsync();
