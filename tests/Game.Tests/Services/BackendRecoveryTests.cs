@@ -1,4 +1,5 @@
 using Engine.Storage;
+using KVRN.Netwrok;
 using KVRN.Game;
 using KVRN.Global;
 using Quillbay.Backend;
@@ -10,7 +11,7 @@ namespace Quillbay.Tests.Services;
 /// A game the real backend refuses for a reason the game can mend by itself (its clock, a changed signature constant)
 /// recovers within the launch, and the next launch starts right.
 /// </summary>
-public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFixture<LocalBackendFixture>
+public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServer server) : IClassFixture<LocalBackendFixture>, IClassFixture<FaultServer>
 {
     private const long Minute = 60_000;
     private const string Subscription = "sub_1week_599_android_sku_new";
@@ -108,5 +109,25 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend) : IClassFi
         {
             backend.Backend.Settings.Jmo = shipped;
         }
+    }
+
+    [Fact]
+    public void A_signature_refusal_the_settings_value_does_not_mend_either_keeps_the_stored_constant()
+    {
+        server.Reset();
+        server.Script(URLHelper.USER_WEALTH, FaultReply.Envelope(3));
+        using var game = new ServiceWorld(server.BaseUrl, new RequestSignatureSettings { SignatureSecret = "s", Jmo = 777 });
+        Returning(game, "refused-everywhere", "{\"jmo\":48271}");
+
+        var handled = Wealth.AnswersHandled;
+        Assert.True(Wealth.FetchAsync(10).IsCompletedSuccessfully);
+        game.Until(() => Wealth.AnswersHandled > handled, "the fetch was not answered");
+
+        // One more try with the setting's value, refused the same way: the refusal was not about the constant.
+        var sent = server.To(URLHelper.USER_WEALTH);
+        Assert.Equal(2, sent.Count);
+        Assert.NotEqual(sent[0]["sgn"], sent[1]["sgn"]);
+        Assert.Equal(48271, AppConfigManager.Instance.Jmo());
+        Assert.Equal(-999, Wealth.vipFlag);
     }
 }
