@@ -11,9 +11,8 @@ namespace Engine;
 /// thread: <see cref="Current"/> is visible only there, and every way into game code (a frame, pause, quit, a host's
 /// pump, a test's action through <see cref="Run(Action)"/>) runs inside the world's main-thread scope, so an
 /// <c>await</c> started anywhere in game code resumes on the main thread.
-/// <para>Frame order: input, posted main-thread work and due timers, scene loads, <c>Update</c>, fixed steps
-/// (each: <c>FixedUpdate</c>, then trigger detection and callbacks), <c>LateUpdate</c>, tweens and animation. The host renders after
-/// <see cref="Frame"/> returns; rendering reads state and never changes it.</para>
+/// <para>Frame order: see <see cref="Frame"/>. The host renders after <see cref="Frame"/> returns; rendering reads
+/// state and never changes it.</para>
 /// </summary>
 public sealed class World : IDisposable
 {
