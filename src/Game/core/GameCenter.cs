@@ -136,6 +136,8 @@ namespace VIRuvu
 
         protected override void Awake()
         {
+            // Saves at once when a purchase or a level completes, instead of at the next autosave.
+            if (GetComponent<ProgressSaver>() == null) AddComponent<ProgressSaver>();
             foreach (var manager in WakeOrder)
             {
                 try
