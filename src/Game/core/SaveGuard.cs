@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Data;
+using KVRM.VIRuvu.Model;
 using KVRN.Utility;
 
 namespace VIRuvu
@@ -32,6 +34,7 @@ namespace VIRuvu
         private bool saveDue;
         private bool warmed;
         private bool told;
+        private bool tellPending;
 
         /// <summary>How many forced saves a completion has asked for so far.</summary>
         public int CompletionSaves { get; private set; }
@@ -41,7 +44,7 @@ namespace VIRuvu
             var center = NotificationCenter.DefaultCenter;
             foreach (var name in Completions) center.AddObserver(this, name, (NotificationCenter.NotificationHandler0)MarkDue);
             center.AddObserver(this, NotificationCenter.Name.ParkSceneStartFinished, (NotificationCenter.NotificationHandler0)WarmSavePath);
-            center.AddObserver(this, NotificationCenter.Name.EnteredQuillbayScene, (NotificationCenter.NotificationHandler0)TellAboutDamagedSave);
+            center.AddObserver(this, NotificationCenter.Name.EnteredQuillbayScene, (NotificationCenter.NotificationHandler0)(() => tellPending = true));
         }
 
         protected override void OnDestroy()
@@ -54,6 +57,8 @@ namespace VIRuvu
 
         protected override void LateUpdate()
         {
+            // The hand-over starts unloading the splash; a dialog made at that moment would go with it.
+            if (tellPending && World.Scenes.GetSceneByName(Quillbay.QuillbayGame.SplashSceneName) == null) TellAboutDamagedSave();
             if (!saveDue) return;
             saveDue = false;
             CompletionSaves++;
@@ -65,16 +70,19 @@ namespace VIRuvu
         /// <summary>Shows what happened to a save that did not open intact, once per run.</summary>
         private void TellAboutDamagedSave()
         {
+            tellPending = false;
             if (told) return;
             var recovery = Prefs.Store.Recovery;
             if (recovery == null) return;
             told = true;
             DialogManager.Instance.GetSaveDamagedDialog().Show(recovery);
+            Log.Info("The player was told that the save did not open intact (" + recovery.Kind + "); the damaged copy is " + (recovery.DamagedCopyPath ?? "(none)") + ".");
         }
 
         /// <summary>
-        /// Runs every manager's save into a transaction that is rolled back (so nothing is saved and the autosave's timing
-        /// is untouched), then lets the store warm its own write path.
+        /// Builds the serializer metadata of the saved records and lets the store warm its own write path. The managers'
+        /// own saves are not run for this: a save also records what it saved (the worn skin, say), and the park is not
+        /// all in place yet at this moment.
         /// </summary>
         private void WarmSavePath()
         {
@@ -82,21 +90,22 @@ namespace VIRuvu
             warmed = true;
             try
             {
-                var store = Prefs.Store;
-                using (store.BeginTransaction())
-                {
-                    foreach (var manager in GameCenter.Instance.SaveOrder)
-                    {
-                        try { manager.Save(); }
-                        catch (Exception e) { Log.Debug("Warming the save of " + manager.GetType().Name + ": " + e.Message); }
-                    }
-                }
-                store.Warm();
+                foreach (var warm in SavedRecordShapes) warm();
+                Prefs.Store.Warm();
             }
             catch (Exception e)
             {
                 Log.Exception(e, "Warming the save path");
             }
         }
+
+        /// <summary>A one-entry record of every JSON shape the save cycle writes (only their serializer metadata matters).</summary>
+        private static readonly Action[] SavedRecordShapes =
+        [
+            () => Json.Serialize(new Dictionary<string, GroundItemModel.RestrictionModel> { ["warm"] = new() }),
+            () => Json.Serialize(new OrderedDictionary<string, ConstructionItemModel.RestrictionModel> { ["warm"] = new() }),
+            () => Json.Serialize(new OrderedDictionary<string, ConsFunctionStoredModel> { ["warm"] = new() }),
+            () => Json.Serialize(new Dictionary<string, bool> { ["warm"] = true }),
+        ];
     }
 }
