@@ -63,6 +63,7 @@ namespace VIRuvu
             saveDue = false;
             CompletionSaves++;
             GameCenter.Instance.TrySave(true);
+            Log.Info("Saved at once: a purchase or a level was completed.");
         }
 
         private void MarkDue() => saveDue = true;
@@ -92,6 +93,7 @@ namespace VIRuvu
             {
                 foreach (var warm in SavedRecordShapes) warm();
                 Prefs.Store.Warm();
+                Log.Info("The save path is warmed while the splash shows.");
             }
             catch (Exception e)
             {
