@@ -93,6 +93,8 @@ public sealed class RaylibHost : IDisposable
         world.SyncContext.BindToCurrentThread();
         var inactive = false;
         var everFocused = false;
+        // Frames drawn while paused, after the one that shows the pause: only a resize may ask for one.
+        var drawnWhileAway = 0;
         var end = RaylibRunEnd.WindowClosed;
         var clock = Stopwatch.StartNew();
         X11ErrorGuard.Install(
@@ -127,15 +129,22 @@ public sealed class RaylibHost : IDisposable
                 if (inactive) input.Release(world.Input, screen);
                 Audio.SetPaused(inactive);
                 world.SetPaused(inactive);
-                Log.Info(inactive ? "The window is in the background: the game is paused and nothing is drawn." : "The window is back: the game goes on.");
+                Log.Info(inactive
+                    ? "The window is in the background: the game is paused and nothing is drawn."
+                    : $"The window is back: the game goes on ({drawnWhileAway} frames were drawn while it was away).");
+                drawnWhileAway = 0;
             }
-            else if (inactive && !Raylib.IsWindowResized())
+            else if (inactive)
             {
-                // Paused and nothing changed: listen to the window system only.
-                world.Input.ScreenSize = screen;
-                Raylib.PollInputEvents();
-                Thread.Sleep(InactivePollMilliseconds);
-                continue;
+                if (!Raylib.IsWindowResized())
+                {
+                    // Paused and nothing changed: listen to the window system only.
+                    world.Input.ScreenSize = screen;
+                    Raylib.PollInputEvents();
+                    Thread.Sleep(InactivePollMilliseconds);
+                    continue;
+                }
+                drawnWhileAway++;
             }
 
             var frameStart = clock.Elapsed.TotalMilliseconds;

@@ -30,6 +30,13 @@ public sealed class XClient : IDisposable
         XSync(display, 0);
     }
 
+    /// <summary>Gives the keyboard focus to <paramref name="window"/>, or to the desktop (the root window) for 0.</summary>
+    public void Focus(ulong window)
+    {
+        XSetInputFocus(display, window == 0 ? XDefaultRootWindow(display) : window, RevertToParent, 0);
+        XSync(display, 0);
+    }
+
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
@@ -62,7 +69,9 @@ public sealed class XClient : IDisposable
         }
     }
 
+    private const int RevertToParent = 2;
     private const string X11 = "libX11.so.6";
+    [DllImport(X11)] private static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern ulong XDefaultRootWindow(IntPtr display);

@@ -209,15 +209,5 @@ public class SaveFaultTests
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    /// <summary>A value as the save file holds it now (journal included), or null.</summary>
-    private static string? SavedValue(string dataDir, string key)
-    {
-        var file = Path.Combine(dataDir, StoreLocation.SaveFileName);
-        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() as string;
-    }
+    private static string? SavedValue(string dataDir, string key) => SaveFile.Value(dataDir, key);
 }
