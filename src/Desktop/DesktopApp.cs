@@ -206,11 +206,13 @@ public static class DesktopApp
     private static void ResetSave(string dataDirectory)
     {
         var save = Path.Combine(dataDirectory, StoreLocation.SaveFileName);
-        foreach (var path in new[] { save, save + "-wal", save + "-shm" })
+        // The copies go too: a damaged save of the new game must never come back as the old one.
+        var copies = new StoreBackups(save, new SqliteStoreOptions().BackupGenerations);
+        foreach (var path in new[] { save, save + "-wal", save + "-shm" }.Concat(copies.Existing().ToArray()))
         {
             if (!File.Exists(path)) continue;
             File.Delete(path);
         }
-        Log.Info("The saved game was deleted (--reset); a new game starts.");
+        Log.Info("The saved game and its copies were deleted (--reset); a new game starts.");
     }
 }

@@ -9,7 +9,9 @@ public sealed class StoreBackups
 {
     private readonly string _filePath;
 
-    internal StoreBackups(string filePath, int generations)
+    /// <param name="filePath">The save file the copies belong to.</param>
+    /// <param name="generations">How many copies are kept.</param>
+    public StoreBackups(string filePath, int generations)
     {
         _filePath = filePath;
         Generations = generations;
