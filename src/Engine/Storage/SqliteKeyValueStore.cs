@@ -517,41 +517,26 @@ public sealed class SqliteKeyValueStore : KeyValueStore
     }
 
     /// <summary>Renames the file and its journal files to the first free <c>.corrupt-N</c> name.</summary>
-    private string? MoveAside()
-    {
-        try
-        {
-            string target = FreeAsideName();
-            File.Move(FilePath, target);
-            foreach (string suffix in (string[])["-wal", "-shm"])
-            {
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
-            }
-            return target;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log($"Moving '{FilePath}' aside failed: {ex.Message}");
-        }
-        return null;
-    }
+    private string? MoveAside() => PutAside(File.Move, "Moving");
 
     /// <summary>Copies the file and its journal files, as they are, to the first free <c>.corrupt-N</c> name.</summary>
-    private string? CopyAside()
+    private string? CopyAside() => PutAside((from, to) => File.Copy(from, to), "Copying");
+
+    private string? PutAside(Action<string, string> transfer, string verb)
     {
         try
         {
             string target = FreeAsideName();
-            File.Copy(FilePath, target);
+            transfer(FilePath, target);
             foreach (string suffix in (string[])["-wal", "-shm"])
             {
-                if (File.Exists(FilePath + suffix)) File.Copy(FilePath + suffix, target + suffix);
+                if (File.Exists(FilePath + suffix)) transfer(FilePath + suffix, target + suffix);
             }
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log($"Copying '{FilePath}' aside failed: {ex.Message}");
+            Log($"{verb} '{FilePath}' aside failed: {ex.Message}");
         }
         return null;
     }
