@@ -25,35 +25,69 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"quillbay: the data folder cannot be used: {e.Message}");
+            error.WriteLine($"quillbay: the data folder '{options.DataDirectory ?? StoreLocation.FolderName}' cannot be used ({e.Message}); choose another one with --data-dir DIR.");
             return DesktopCommandLine.ExitFailure;
         }
 
-        using var log = LogFile.Open(dataDirectory, error);
+        // One program per data folder. Taking the claim is the first write, so a read-only folder is told here too.
+        var claim = DataFolderLock.TryAcquire(dataDirectory, out var refusal);
+        if (claim == null)
+        {
+            error.WriteLine("quillbay: " + refusal);
+            return DesktopCommandLine.ExitFailure;
+        }
+        using (claim)
+        {
+            LogFile log;
+            try
+            {
+                log = LogFile.Open(dataDirectory, error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"quillbay: the log file in '{dataDirectory}' cannot be written ({e.Message}); make the folder writable, or choose another one with --data-dir DIR.");
+                return DesktopCommandLine.ExitFailure;
+            }
+            using (log) return RunLogged(options, output, error, dataDirectory);
+        }
+    }
+
+    private static int RunLogged(DesktopOptions options, TextWriter output, TextWriter error, string dataDirectory)
+    {
         Log.Info($"Quillbay starting; data in {dataDirectory}");
+        Task<BackendChoice>? backendStart = null;
         try
         {
             if (options.Reset) ResetSave(dataDirectory);
             if (options.Language != null) Log.Info($"Language asked for: {options.Language}");
 
             // The one place the backend is chosen: the --backend address (or QUILLBAY_BACKEND), else the local backend
-            // started here in-process on a free loopback port.
-            var backend = StartBackendAsync(options, dataDirectory).GetAwaiter().GetResult();
-            try
-            {
-                Log.Info(backend.Url != null ? $"Backend: {backend.Url}" : "No backend; the game runs offline.");
-                return RunWindow(options, output, dataDirectory, backend);
-            }
-            finally
-            {
-                backend.Running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
+            // started here in-process on a free loopback port. It starts on the thread pool while the window opens.
+            backendStart = Task.Run(() => StartBackendAsync(options, dataDirectory));
+            return RunWindow(options, output, dataDirectory, backendStart);
         }
         catch (Exception e)
         {
             Log.Exception(e, "The game stopped on an error");
             error.WriteLine($"quillbay: {e.Message}");
             return DesktopCommandLine.ExitFailure;
+        }
+        finally
+        {
+            StopBackend(backendStart);
+        }
+    }
+
+    private static void StopBackend(Task<BackendChoice>? start)
+    {
+        if (start == null) return;
+        try
+        {
+            start.GetAwaiter().GetResult().Running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Stopping the local backend");
         }
     }
 
@@ -88,7 +122,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(DesktopOptions options, TextWriter output, string dataDirectory, BackendChoice backend)
+    private static int RunWindow(DesktopOptions options, TextWriter output, string dataDirectory, Task<BackendChoice> backendStart)
     {
         var frames = options.Frames ?? (options.Bench ? DesktopCommandLine.DefaultBenchFrames : null);
         var hostOptions = new RaylibHostOptions
@@ -101,13 +135,24 @@ public static class DesktopApp
             PauseWhenInactive = !options.Bench,
         };
         // Opened before the world and closed after it, so nothing the world does on the way out writes to a closed store.
-        using var store = new SqliteKeyValueStore(StoreLocation.GetSaveFilePath(dataDirectory));
+        using var store = new SqliteKeyValueStore(StoreLocation.GetSaveFilePath(dataDirectory),
+            options: new SqliteStoreOptions { CheckValue = SaveValueRules.Check });
         using var host = new RaylibHost(hostOptions);
         using var world = new World();
         host.Attach(world);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.RequestStop(); });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.RequestStop(); });
+        // The pause save has just committed; folding the journal now keeps that work out of the saves during play.
+        world.ApplicationPaused += paused => { if (paused) store.Checkpoint(); };
+        // The display is gone and Xlib ends the process next: close the save and the log while we still can.
+        host.DisplayLost += () =>
+        {
+            store.Dispose();
+            Log.Info("The game was saved before the display went away.");
+        };
 
+        var backend = backendStart.GetAwaiter().GetResult();
+        Log.Info(backend.Url != null ? $"Backend: {backend.Url}" : "No backend; the game runs offline.");
         world.Services.Set<KeyValueStore>(store);
         world.Services.Set<ISystemUrlOpener>(new DesktopUrlOpener());
         if (backend.Running != null)
@@ -144,6 +189,12 @@ public static class DesktopApp
         FinishUploads(world);
         if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}" : "bench: the park was never entered; no park frames to report");
         Log.Info($"Quillbay stopped ({end}).");
+        if (end == RaylibRunEnd.DisplayFailed) return DesktopCommandLine.ExitFailure;
+        if (options.ScreenshotPath != null && host.ScreenshotWritten != true)
+        {
+            Log.Error($"No screenshot was written to {options.ScreenshotPath}.");
+            return DesktopCommandLine.ExitFailure;
+        }
         return DesktopCommandLine.ExitOk;
     }
 
@@ -165,11 +216,13 @@ public static class DesktopApp
     private static void ResetSave(string dataDirectory)
     {
         var save = Path.Combine(dataDirectory, StoreLocation.SaveFileName);
-        foreach (var path in new[] { save, save + "-wal", save + "-shm" })
+        // The copies go too: a damaged save of the new game must never come back as the old one.
+        var copies = new StoreBackups(save, new SqliteStoreOptions().BackupGenerations);
+        foreach (var path in new[] { save, save + "-wal", save + "-shm" }.Concat(copies.Existing().ToArray()))
         {
             if (!File.Exists(path)) continue;
             File.Delete(path);
         }
-        Log.Info("The saved game was deleted (--reset); a new game starts.");
+        Log.Info("The saved game and its copies were deleted (--reset); a new game starts.");
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using KVRN.Global.Localization;
 using System.CommandLine.Parsing;
 using System.Text.RegularExpressions;
 
@@ -57,20 +59,28 @@ public static partial class DesktopCommandLine
         lang.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string?>();
-            if (value != null && !LanguageCode().IsMatch(value)) r.AddError($"'{value}' is not a language code (for example en, de, pt-BR).");
+            if (value == null) return;
+            if (!LanguageCode().IsMatch(value)) r.AddError($"'{value}' is not a language code; the game has texts in {string.Join(", ", LanguageCodes)}.");
+            else if (!HasTexts(value)) r.AddError($"the game has no texts in '{value}'; it has {string.Join(", ", LanguageCodes)}.");
         });
         var reset = new Option<bool>("--reset") { Description = "Delete the saved game and start a new one." };
         var frames = new Option<int?>("--frames")
         {
             Description = "Draw this many frames, then quit (for tests and benchmarks).",
             HelpName = "N",
+            // The parser's own message names a .NET type; a player needs to hear what to type instead.
+            CustomParser = r =>
+            {
+                var text = r.Tokens.LastOrDefault()?.Value ?? "";
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                {
+                    r.AddError($"--frames takes a whole number of frames, such as 120; '{text}' is not one.");
+                    return null;
+                }
+                if (n < 1) r.AddError("--frames must be 1 or more.");
+                return n;
+            },
         };
-        frames.Validators.Add(r =>
-        {
-            // A value that is not a number is already reported by the parser; reading it here would throw.
-            if (r.Errors.Any() || !int.TryParse(r.Tokens.LastOrDefault()?.Value, out var n)) return;
-            if (n < 1) r.AddError("--frames must be 1 or more.");
-        });
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the last frame to this file.",
@@ -103,6 +113,14 @@ public static partial class DesktopCommandLine
         });
         return root;
     }
+
+    /// <summary>The codes of the languages the game has texts in.</summary>
+    public static IReadOnlyList<string> LanguageCodes { get; } =
+        Enum.GetValues<LocalizationManager.Lang>().Select(LocalizationManager.Code).Distinct().Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Whether the game picks a language of its own for the code, rather than falling back to English.</summary>
+    private static bool HasTexts(string code) =>
+        LocalizationManager.ChooseLang(code) != LocalizationManager.Lang.EN || code.StartsWith("en", StringComparison.OrdinalIgnoreCase);
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();

@@ -13,15 +13,24 @@ namespace Engine.RaylibBackend;
 /// services; <see cref="Run"/> then runs frames: input, <see cref="World.Frame"/>, drawing, until the window closes, the
 /// game quits or the frame limit is reached.
 /// <para>Losing focus or minimising is the mobile "paused": the world hears <see cref="World.SetPaused"/>(true),
-/// sound pauses and no game frames run until it is back. Every way out runs the pause path (which saves) and then
+/// sound pauses and no game frames run until it is back. Nothing is drawn meanwhile either (a paused game must not keep
+/// a core busy drawing the same frame): the loop only listens to the window system, a few times a second, and draws
+/// again at once when the window is back (or resized). Every way out runs the pause path (which saves) and then
 /// <see cref="World.Quitting"/>.</para>
+/// <para>Errors of the window system are caught (<see cref="X11ErrorGuard"/>): a protocol error ends the loop through
+/// the pause path with <see cref="RaylibRunEnd.DisplayFailed"/>; a lost display connection runs the pause path and
+/// <see cref="DisplayLost"/> before Xlib ends the process.</para>
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private readonly RaylibHostOptions options;
     private readonly RaylibInput input = new();
     private readonly RaylibAudioDevice? audioDevice;
+    /// <summary>How long the loop waits between looks at the window system while the game is paused.</summary>
+    private const int InactivePollMilliseconds = 50;
+
     private volatile bool stopRequested;
+    private bool displayFailed;
     private bool disposed;
 
     public RaylibHost(RaylibHostOptions options)
@@ -69,17 +78,43 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Ends the loop after the current frame (safe from any thread).</summary>
     public void RequestStop() => stopRequested = true;
 
+    /// <summary>
+    /// Runs on the main thread when the display connection is lost, after the pause path saved, just before Xlib ends the
+    /// process: the last chance to close files cleanly.
+    /// </summary>
+    public event Action? DisplayLost;
+
+    /// <summary>Whether the screenshot of the run was written (null: none was asked for).</summary>
+    public bool? ScreenshotWritten => Renderer.ScreenshotWritten;
+
     public RaylibRunEnd Run(World world)
     {
         world.MakeCurrent();
         var inactive = false;
         var everFocused = false;
+        // Frames drawn while paused, after the one that shows the pause: only a resize may ask for one.
+        var drawnWhileAway = 0;
         var end = RaylibRunEnd.WindowClosed;
         var clock = Stopwatch.StartNew();
+        X11ErrorGuard.Install(
+            problem =>
+            {
+                Log.Error($"The window system failed under the game ({problem}); saving and stopping.");
+                displayFailed = true;
+                RequestStop();
+            },
+            () =>
+            {
+                Log.Error("The connection to the display was lost (another program closed this window, or the X server went away); saving before the process ends.");
+                if (!world.IsPaused) world.SetPaused(true);
+                DisplayLost?.Invoke();
+            });
         Log.Info($"The window loop is running ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
         using var inputSystem = world.Systems.Add(FramePhase.Input, "Window input", () => input.Feed(world.Input, ScreenSize));
         while (true)
         {
+            X11ErrorGuard.Reinstall();
+            if (displayFailed) { end = RaylibRunEnd.DisplayFailed; break; }
             if (stopRequested) { end = RaylibRunEnd.Stopped; break; }
             if (Raylib.WindowShouldClose()) { end = RaylibRunEnd.WindowClosed; break; }
 
@@ -94,6 +129,22 @@ public sealed class RaylibHost : IDisposable
                 if (inactive) input.Release(world.Input, screen);
                 Audio.SetPaused(inactive);
                 world.SetPaused(inactive);
+                Log.Info(inactive
+                    ? "The window is in the background: the game is paused and nothing is drawn."
+                    : $"The window is back: the game goes on ({drawnWhileAway} frames were drawn while it was away).");
+                drawnWhileAway = 0;
+            }
+            else if (inactive)
+            {
+                if (!Raylib.IsWindowResized())
+                {
+                    // Paused and nothing changed: listen to the window system only.
+                    world.Input.ScreenSize = screen;
+                    Raylib.PollInputEvents();
+                    Thread.Sleep(InactivePollMilliseconds);
+                    continue;
+                }
+                drawnWhileAway++;
             }
 
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -123,6 +174,7 @@ public sealed class RaylibHost : IDisposable
         // Closing is the pause path (which saves), then the quit notice.
         if (!world.IsPaused) world.SetPaused(true);
         world.RaiseQuitting();
+        if (displayFailed) end = RaylibRunEnd.DisplayFailed;
         Log.Info($"The window loop ended ({end}) after {FramesDrawn} frames.");
         return end;
     }
@@ -131,6 +183,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        X11ErrorGuard.Detach();
         Renderer.Dispose();
         Fonts.Dispose();
         audioDevice?.Dispose();

@@ -68,6 +68,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Whether the last screenshot asked for was written (null: none asked for yet).</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
     public void Screenshot(string path)
     {
         if (inFrame) Capture(path);
@@ -443,9 +446,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Capture(string path)
+    private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        ScreenshotWritten = false;
         try
         {
             var full = Path.GetFullPath(path);
@@ -455,7 +459,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             try
             {
                 if (!Raylib.ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
-                else Log.Info($"Screenshot written to {full}");
+                else
+                {
+                    ScreenshotWritten = true;
+                    Log.Info($"Screenshot written to {full}");
+                }
             }
             finally { Raylib.UnloadImage(image); }
         }

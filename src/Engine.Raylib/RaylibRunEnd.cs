@@ -11,4 +11,6 @@ public enum RaylibRunEnd
     FrameLimit,
     /// <summary><see cref="RaylibHost.RequestStop"/> was called (Ctrl+C, a termination signal).</summary>
     Stopped,
+    /// <summary>The window system failed under the game (the window destroyed or broken by another program).</summary>
+    DisplayFailed,
 }

@@ -174,6 +174,25 @@ public abstract class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Exercises the backing store's write path once without changing what is saved, so the first real save of a
+    /// process does not pay for it (call it while a loading screen shows). Nothing for stores without a disk.
+    /// </summary>
+    public virtual void Warm()
+    {
+    }
+
+    /// <summary>
+    /// Moves what the backing store keeps in a journal into its main file, at a moment when a pause costs the player
+    /// nothing (the app going to the background). Nothing for stores without a journal.
+    /// </summary>
+    public virtual void Checkpoint()
+    {
+    }
+
+    /// <summary>What happened to the saved game when the store opened, when it was not found intact; null for a clean open.</summary>
+    public StoreRecovery? Recovery { get; private protected set; }
+
     /// <summary>Rolls back open transactions, saves what is left unsaved (best effort) and releases the backing store.</summary>
     public void Dispose()
     {

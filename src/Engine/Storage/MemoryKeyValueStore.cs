@@ -26,6 +26,9 @@ public sealed class MemoryKeyValueStore : KeyValueStore
     /// <summary>While true every save fails, as a full or broken disk would.</summary>
     public bool SimulateSaveFailure { get; set; }
 
+    /// <summary>Plays a store that found its save damaged when it opened (what <see cref="KeyValueStore.Recovery"/> then reports).</summary>
+    public void ReportRecovery(StoreRecovery recovery) => Recovery = recovery;
+
     /// <summary>A new store holding exactly what the last successful save left behind.</summary>
     public MemoryKeyValueStore Reopen() => new(_saved, Log);
 

@@ -21,6 +21,7 @@ namespace Quillbay.Content
             templates.RegisterKey(DialogManager.KEY_TIP_DIALOG, BuildTipDialog, "Dialog");
             templates.RegisterKey(DialogManager.KEY_WEAK_TIP_DIALOG, BuildWeakTipDialog, "Dialog");
             templates.RegisterKey(DialogManager.KEY_LOADING_DIALOG, BuildLoadingDialog, "Dialog");
+            templates.RegisterKey(DialogManager.KEY_SAVE_DAMAGED_DIALOG, SaveDamagedDialog.BuildTemplate, "Dialog");
         }
 
         /// <summary>Gives a dialog the common parts of its frame.</summary>

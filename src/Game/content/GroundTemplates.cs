@@ -33,6 +33,13 @@ namespace Quillbay.Content
         /// <summary>How far in from the edge a side's trigger pad sits.</summary>
         public const float PadInset = 3.2f;
         public const float PadSize = 3.4f;
+
+        /// <summary>
+        /// How far a pay pad's trigger reaches past the drawn pad toward the camera. The camera looks down at the park
+        /// from behind (-Z) at about 53 degrees, so an avatar whose body is drawn over a pad's near edge has its feet
+        /// about a unit short of it; the trigger follows what the player sees rather than the feet.
+        /// </summary>
+        public const float PadReachTowardCamera = 1.0f;
         public const float DeckWidth = 4.6f;
         public const int SlopeStrips = 36;
 
@@ -242,8 +249,8 @@ namespace Quillbay.Content
             Render(trigger, Shared("Pad" + frame.ToHex(), () => GroundArt.Pad(PadSize, frame)));
             var box = trigger.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(PadSize, 3f, PadSize);
-            box.Center = new Vector3(0, 1.5f, 0);
+            box.Size = new Vector3(PadSize, 3f, PadSize + PadReachTowardCamera);
+            box.Center = new Vector3(0, 1.5f, -PadReachTowardCamera / 2f);
             return trigger;
         }
 

@@ -26,6 +26,7 @@ namespace VIRuvu
         public const string KEY_WEAK_TIP_DIALOG = "WeakTipDialog";
         public const string KEY_LOADING_DIALOG = "LoadingDialog";
         public const string KEY_PROMPT_DIALOG = "PromptDialog";
+        public const string KEY_SAVE_DAMAGED_DIALOG = "SaveDamagedDialog";
 
         /// <summary>Where a dialog of each kind goes.</summary>
         private enum Place
@@ -48,6 +49,7 @@ namespace VIRuvu
         private WeakTipDialog? weakTipDialog;
         private LoadingDialog? loadingDialog;
         private PromptDialog? promptDialog;
+        private SaveDamagedDialog? saveDamagedDialog;
 
         /// <summary>The HUD canvas (tag "MainUICanvas"), looked up again once the cached one is gone; null outside the park.</summary>
         public GameObject? MainUI
@@ -83,6 +85,10 @@ namespace VIRuvu
         /// <summary>The server notice; at the scene root, as the tip dialog.</summary>
         public PromptDialog GetPromptDialog() => Get(ref promptDialog, KEY_PROMPT_DIALOG, Place.SceneRoot);
         public bool PromptDialogLoaded => IsLive(promptDialog);
+
+        /// <summary>The damaged-save notice; at the scene root with its own canvas, above the other dialogs.</summary>
+        public SaveDamagedDialog GetSaveDamagedDialog() => Get(ref saveDamagedDialog, KEY_SAVE_DAMAGED_DIALOG, Place.SceneRoot);
+        public bool SaveDamagedDialogLoaded => IsLive(saveDamagedDialog);
 
         private T Get<T>(ref T? cache, string key, Place place) where T : BaseDialog, new()
         {

@@ -137,6 +137,8 @@ namespace VIRuvu
 
         protected override void Awake()
         {
+            // Saves at once when a purchase or a level completes, and tells the player about a damaged save.
+            if (GetComponent<SaveGuard>() == null) AddComponent<SaveGuard>();
             foreach (var manager in WakeOrder)
             {
                 try

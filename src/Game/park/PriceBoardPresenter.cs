@@ -48,8 +48,10 @@ namespace VIRuvu
             {
                 if (level < targetModel.UnlockLevel - 1)
                 {
-                    // Too far ahead: the board waits, the trigger stays.
+                    // Too far ahead: the board waits, the trigger stays. Its pad is not drawn: a pad with no board looks
+                    // ready to pay, and standing on it would do nothing.
                     GameObject.SetActive(false);
+                    SetPadDrawn(false);
                     return;
                 }
                 SetIcon(coinSprite, false);
@@ -98,6 +100,14 @@ namespace VIRuvu
         {
             GameObject.SetActive(visible);
             priceBoardTrigger?.SetActive(visible);
+            SetPadDrawn(true);
+        }
+
+        /// <summary>Draws or hides the pad art on the trigger; the trigger itself keeps working either way.</summary>
+        private void SetPadDrawn(bool drawn)
+        {
+            var pad = priceBoardTrigger?.GetComponent<MeshRenderer>();
+            if (pad != null) pad.Enabled = drawn;
         }
 
         private void SetText(string text)

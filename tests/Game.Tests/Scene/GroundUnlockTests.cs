@@ -136,6 +136,9 @@ public sealed class GroundUnlockTests
         using var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
         using var park = new ParkSceneGame();
         var hub = park.Hub;
+        // Enough for both stays: walking back off the pad toward the camera keeps paying until the avatar leaves the
+        // trigger, which reaches a unit past the drawn pad on that side.
+        hub.coinManage.IncreaseCoin(9000);
         using var steps = new CoinSteps(hub, park.World);
         var pad = UpPad(0, 0);
 

@@ -8,8 +8,13 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--backend", "http://parks.example.com" }, "https")]
     [InlineData(new[] { "--frames", "0" }, "--frames")]
-    [InlineData(new[] { "--frames", "many" }, "many")]
+    // Not a number: the player hears what to type, not the name of a .NET type.
+    [InlineData(new[] { "--frames", "many" }, "'many' is not one")]
+    [InlineData(new[] { "--frames", "abc" }, "a whole number")]
+    [InlineData(new[] { "--frames", "1.5" }, "a whole number")]
     [InlineData(new[] { "--lang", "not a language" }, "language code")]
+    // A well-formed code the game has no texts for: said, with the codes it has.
+    [InlineData(new[] { "--lang", "xx" }, "no texts in 'xx'; it has de, en, es, fr, it, ja, ko, pt, ru, th, vi, zh-Hans, zh-Hant")]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
     public void A_wrong_command_line_exits_with_code_2_and_says_what_is_wrong(string[] args, string expected)
     {
@@ -20,6 +25,23 @@ public class CommandLineTests
 
         Assert.Equal(DesktopCommandLine.ExitUsage, code);
         Assert.Contains(expected, error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
+        Assert.Empty(output.ToString());
+    }
+
+    [Theory]
+    [InlineData("pt-BR")]
+    [InlineData("zh-Hant")]
+    [InlineData("en-GB")]
+    [InlineData("de")]
+    public void A_language_the_game_has_texts_for_passes_the_check(string code)
+    {
+        var error = new StringWriter();
+        // --help ends the run after parsing, so only the check of the code is exercised.
+        var exit = DesktopCommandLine.Run(["--lang", code, "--help"], new StringWriter(), error);
+
+        Assert.Equal(0, exit);
+        Assert.Empty(error.ToString());
     }
 
     [Fact]

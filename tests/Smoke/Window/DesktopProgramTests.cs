@@ -6,7 +6,7 @@ namespace Quillbay.Smoke.Window;
 /// <summary>The real program in a real window: it opens, draws frames, writes a screenshot and a log, and exits cleanly.</summary>
 public class DesktopProgramTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Limit = ProgramProcess.Limit;
 
     [SkippableFact]
     public void The_program_draws_a_portrait_scene_and_exits_cleanly_after_the_frames_asked_for()
@@ -76,7 +76,7 @@ public class DesktopProgramTests
         var running = SpinWait.SpinUntil(() => File.Exists(log) && ReadShared(log).Contains("window loop is running"), Limit);
         Assert.True(running, $"the window never came up\n{(File.Exists(log) ? ReadShared(log) : "")}");
 
-        Assert.Equal(0, kill(process.Id, 15)); // SIGTERM, as a session manager or systemd sends it
+        ProgramProcess.Signal(process, 15); // SIGTERM, as a session manager or systemd sends it
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
@@ -87,45 +87,13 @@ public class DesktopProgramTests
         Assert.Contains("ended (Stopped)", ReadShared(log));
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
+    private static string ReadShared(string path) => ProgramProcess.ReadShared(path);
 
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    private static Process Start(params string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "Quillbay.dll");
-        Assert.True(File.Exists(program), $"{program} is missing: the test project builds it through its reference to src/Desktop.");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        return process;
-    }
+    private static Process Start(params string[] args) => ProgramProcess.Start(args);
 
     private static (int ExitCode, string Output) RunProgram(params string[] args)
     {
-        using var process = Start(args);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not finish within {Limit.TotalSeconds} s.");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        var run = ProgramProcess.Run(args);
+        return (run.ExitCode, run.Output + run.Error);
     }
 }
