@@ -34,7 +34,9 @@ public sealed class TestGame : IDisposable
     public static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(20);
 
     private readonly string? temporaryDataDir;
+    private readonly List<ExpectedError> expectedErrors = [];
     private List<object> services = [];
+    private int errorLinesChecked;
     private bool disposed;
 
     private TestGame(TestGameSettings settings)
@@ -46,6 +48,8 @@ public sealed class TestGame : IDisposable
             temporaryDataDir = Path.Combine(Path.GetTempPath(), "quillbay-tests", Guid.NewGuid().ToString("N"));
         DataDir = settings.DataDir ?? temporaryDataDir;
         IdleFrames = settings.IdleFrames ?? settings.Start is StartPoint.Bare or StartPoint.Services;
+        Log = new LogCapture();
+        foreach (var text in settings.ExpectedErrors) ExpectError(text);
         Host = Launch();
     }
 
@@ -70,6 +74,9 @@ public sealed class TestGame : IDisposable
     /// <summary>See <see cref="TestGameSettings.IdleFrames"/>.</summary>
     public bool IdleFrames { get; set; }
 
+    /// <summary>Everything logged in this game, across restarts, from the start of its first launch.</summary>
+    public LogCapture Log { get; }
+
     /// <summary>Posts of <c>EnteredQuillbayScene</c> seen in this launch (boot starts only).</summary>
     public int EnteredQuillbay { get; private set; }
 
@@ -81,14 +88,16 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void Act(Action action)
     {
-        using var scope = Enter();
-        action();
+        using (Enter()) action();
+        CheckLog();
     }
 
     public T Act<T>(Func<T> action)
     {
-        using var scope = Enter();
-        return action();
+        T result;
+        using (Enter()) result = action();
+        CheckLog();
+        return result;
     }
 
     /// <summary>Makes this game's world current for code run between frames.</summary>
@@ -98,12 +107,31 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    public void RunFrame() => Host.RunFrame();
-    public void RunFrames(int count) => Host.RunFrames(count);
-    public void RunFor(double seconds) => Host.RunFor(seconds);
+    public void RunFrame()
+    {
+        Host.RunFrame();
+        CheckLog();
+    }
+
+    public void RunFrames(int count)
+    {
+        Host.RunFrames(count);
+        CheckLog();
+    }
+
+    public void RunFor(double seconds)
+    {
+        Host.RunFor(seconds);
+        CheckLog();
+    }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass; true if it held.</summary>
-    public bool RunUntil(Func<bool> condition, double maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        var held = Host.RunUntil(condition, maxSeconds);
+        CheckLog();
+        return held;
+    }
 
     /// <summary>The app losing (true) or regaining (false) focus.</summary>
     public void Pause(bool paused) => Act(() => Host.Pause(paused));
@@ -124,7 +152,7 @@ public sealed class TestGame : IDisposable
             if (World.SyncContext.Pending > 0
                 || (IdleFrames && (World.Scheduler.PendingCount > 0 || World.UnscaledScheduler.PendingCount > 0)))
             {
-                Host.RunFrame();
+                RunFrame();
                 spin = new SpinWait();
             }
             else
@@ -150,10 +178,50 @@ public sealed class TestGame : IDisposable
         World.MakeCurrent();
         Task<T>? task = null;
         World.Post(() => task = start());
-        Host.RunFrame();
+        RunFrame();
         Assert.True(Pump(() => task!.IsCompleted), "the task did not finish within the real-time bound");
         return task!.GetAwaiter().GetResult();
     }
+
+    // ---- errors ----
+
+    /// <summary>
+    /// Declares an error line the test provokes on purpose: every error line containing <paramref name="text"/> passes.
+    /// Any other error line (or reported exception) fails the test at the next step, or at the end. A
+    /// <paramref name="required"/> expectation that no line matched fails the test at its end.
+    /// </summary>
+    public ExpectedError ExpectError(string text, bool required = true) =>
+        ExpectError(line => line.Contains(text, StringComparison.Ordinal), "\"" + text + "\"", required);
+
+    public ExpectedError ExpectError(Func<string, bool> match, string description, bool required = true)
+    {
+        var expected = new ExpectedError(description, match, required);
+        lock (expectedErrors) expectedErrors.Add(expected);
+        return expected;
+    }
+
+    /// <summary>A capture of what is logged from now on (see <see cref="Log"/> for all of it).</summary>
+    public LogCapture CaptureLog() => new(World);
+
+    /// <summary>Fails the test when an error line nobody expected was logged since the last check.</summary>
+    public void CheckLog()
+    {
+        var lines = Log.Lines;
+        List<string>? unexpected = null;
+        for (; errorLinesChecked < lines.Count; errorLinesChecked++)
+        {
+            var (level, message) = lines[errorLinesChecked];
+            if (level < LogLevel.Error) continue;
+            bool matched;
+            lock (expectedErrors) matched = expectedErrors.Any(e => e.TryMatch(message));
+            if (!matched) (unexpected ??= []).Add(message);
+        }
+        if (unexpected != null)
+            Assert.Fail("The game logged " + unexpected.Count + " error(s) the test did not expect (declare provoked ones with ExpectError):\n"
+                + string.Join("\n", unexpected.Select(Shorten)));
+    }
+
+    private static string Shorten(string line) => line.Length > 1500 ? line[..1500] + " ..." : line;
 
     // ---- launches ----
 
@@ -197,7 +265,13 @@ public sealed class TestGame : IDisposable
             foreach (var path in Settings.Tables.Keys) Resources.RemoveOverride(path);
             SynchronizationContext.SetSynchronizationContext(null);
             DeleteTemporaryDataDir();
+            Log.Dispose();
         }
+        CheckLog();
+        ExpectedError[] missing;
+        lock (expectedErrors) missing = expectedErrors.Where(e => e.Required && e.Seen == 0).ToArray();
+        if (missing.Length > 0)
+            Assert.Fail("Expected error(s) never logged: " + string.Join(", ", missing.Select(e => e.Description)) + ".");
     }
 
     // ---- the game, as a player sees it ----
@@ -259,6 +333,7 @@ public sealed class TestGame : IDisposable
     {
         var host = new HeadlessHost(Clock);
         var world = host.World;
+        Log.Attach(world);
         world.MakeCurrent();
         // Code the test runs between frames continues on the game's main thread, as code run inside a frame would.
         SynchronizationContext.SetSynchronizationContext(world.SyncContext);
@@ -312,6 +387,7 @@ public sealed class TestGame : IDisposable
             }
         }
         Host = host;
+        CheckLog();
         if (Settings.AfterStart != null) Act(() => Settings.AfterStart(this));
         return host;
     }

@@ -77,6 +77,8 @@ public sealed class BootChainTests
         boot.IdentityFetches.Enqueue(() => Task.FromException(failure));
         boot.IdentityFetches.Enqueue(() => Task.CompletedTask);
         using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
+        // A network failure is expected and dropped; any other is reported.
+        if (!networkIcon) game.ExpectError("a broken reply");
 
         game.RunFor(0.5);
         Assert.Equal(["sdks", "logger", "identity"], boot.Steps);

@@ -33,7 +33,8 @@ public sealed class GameHelperTests : IDisposable
     [Fact]
     public void ParseVector3_reads_three_numbers_and_logs_only_a_bad_number()
     {
-        using var log = new LogCapture();
+        world.ExpectError("ParseVector3 error");
+        using var log = world.CaptureLog();
 
         Assert.Equal(new Vector3(1, 2, 3), GameHelper.ParseVector3("1,2,3"));
         Assert.Null(GameHelper.ParseVector3("1,2"));

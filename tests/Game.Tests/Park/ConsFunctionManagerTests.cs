@@ -25,12 +25,13 @@ public sealed class ConsFunctionManagerTests
     private static ParkTables OneShop() => new ParkTables().Basics()
         .Construction(Shop, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100).Apply();
 
-    private static ConsFunctionStoredModel Tick(TestGame park, long elapsedMilliseconds)
+    /// <summary>Refreshes the goods as if <paramref name="elapsedMilliseconds"/> passed since the last tick; what <paramref name="id"/> then holds.</summary>
+    private static ConsFunctionStoredModel Tick(TestGame park, long elapsedMilliseconds, string id = Shop)
     {
         var functions = park.Hub.ConstructionManager.FunctionManager;
         functions.latestDealtTS = park.Clock.UnixMilliseconds - elapsedMilliseconds;
         functions.RefreshGoods();
-        return functions.CurrentStorageModelFor(park.Hub.ConstructionManager.ItemModel(Shop));
+        return functions.CurrentStorageModelFor(park.Hub.ConstructionManager.ItemModel(id));
     }
 
     [Fact]
@@ -139,7 +140,7 @@ public sealed class ConsFunctionManagerTests
         var functions = hub.ConstructionManager.FunctionManager;
         var odd = hub.ConstructionManager.ItemModel("Constructions_1_odd_gate")!;
 
-        Tick(park, 5000); // the only gate has no check-in lanes: its share is 0 of 0
+        Tick(park, 5000, odd.ConstructionID); // the only gate has no check-in lanes: its share is 0 of 0
         Assert.Equal(0.0, functions.CurrentStorageModelFor(odd).coin);
         Assert.Equal(0, functions.CreateCoinsPerMin());
         hub.TrySave(true);
@@ -149,7 +150,7 @@ public sealed class ConsFunctionManagerTests
         hub.coinManage.IncreaseCoin(100);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_1_gate")!, 100);
         var gateStore = functions.GoodsStoredModel("Constructions_1_gate")!;
-        Tick(park, 5000);
+        Tick(park, 5000, "Constructions_1_gate");
 
         Assert.Equal(25.0 / 6, gateStore.coin, 5); // fare 5, all 3 of 3 lanes
         Assert.Equal(50, functions.CreateCoinsPerMin());
@@ -215,7 +216,7 @@ public sealed class ConsFunctionManagerTests
         var functions = park.Hub.ConstructionManager.FunctionManager;
         var museum = park.Hub.ConstructionManager.ItemModel("Constructions_6_museum")!;
 
-        Tick(park, 5000);
+        Tick(park, 5000, museum.ConstructionID);
         functions.IncreaseDiamondForConsID(museum.ConstructionID, 4);
 
         Assert.Equal((0.0, 4L), (functions.CurrentStorageModelFor(museum).coin, functions.CurrentStorageModelFor(museum).Diamond));
@@ -229,7 +230,8 @@ public sealed class ConsFunctionManagerTests
     {
         using var tables = new ParkTables().Basics().Construction(Shop, functionKey: "shop").Construction("Constructions_7_bank", functionType: 10).Apply();
         using var park = Owning(null, "Constructions_7_bank");
-        using var log = new LogCapture();
+        park.ExpectError("not contains constructionId Constructions_7_bank");
+        using var log = park.CaptureLog();
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
         Assert.Null(functions.GoodsStoredModel(""));

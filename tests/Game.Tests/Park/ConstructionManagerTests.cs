@@ -83,8 +83,8 @@ public sealed class ConstructionManagerTests
             .Construction("Constructions_1_a", pre: ["Constructions_1_b"])
             .Construction("Constructions_1_b", pre: ["Constructions_1_a"])
             .Apply();
-        using var log = new LogCapture();
-        using var park = TestGame.Start(FakePark.Settings());
+        using var park = TestGame.Start(FakePark.Settings() with { ExpectedErrors = ["Constructions_1_a form a loop", "Constructions_1_b form a loop"] });
+        var log = park.Log;
 
         Assert.Equal((Status.None, Status.None),
             (park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_a"), park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_b")));
@@ -262,7 +262,8 @@ public sealed class ConstructionManagerTests
     {
         using var tables = new ParkTables().Basics().Apply();
         using var park = TestGame.Start(FakePark.Settings());
-        using var log = new LogCapture();
+        park.ExpectError("not contains cid Constructions_9_nowhere");
+        using var log = park.CaptureLog();
         var manager = park.Hub.ConstructionManager;
 
         Assert.Null(manager.ItemModel("Constructions_9_nowhere"));

@@ -93,7 +93,8 @@ public sealed class GroundManagerTests
     {
         using var tables = Guide();
         var states = $"{{\"Ground_2_0\":{{\"level\":{level},\"consumedUnlockLv1Coin\":{lv1},\"consumedUnlockLv2Coin\":{lv2}}},\"Ground_7_7\":{{\"level\":2}}}}";
-        using var park = TestGame.Start(FakePark.Settings(store: Saved(states)));
+        // The saved plot the table lacks is reported as it is skipped.
+        using var park = TestGame.Start(FakePark.Settings(store: Saved(states)) with { ExpectedErrors = ["not contains gid Ground_7_7"] });
 
         Assert.Equal(expected, park.Hub.groundManager.GroundLevelForGID("Ground_2_0"));
         Assert.Equal(GroundLevel.Locked, park.Hub.groundManager.GroundLevelForGID("Ground_7_7"));
@@ -169,7 +170,8 @@ public sealed class GroundManagerTests
     {
         using var tables = Guide();
         using var park = TestGame.Start(FakePark.Settings());
-        using var log = new LogCapture();
+        park.ExpectError("not contains gid Ground_9_9");
+        using var log = park.CaptureLog();
         var grounds = park.Hub.groundManager;
 
         Assert.Null(grounds.ItemModel("Ground_9_9"));
@@ -264,8 +266,8 @@ public sealed class GroundManagerTests
     public void An_unreadable_save_is_kept_aside_and_the_park_starts_from_the_table()
     {
         using var tables = Guide();
-        using var log = new LogCapture();
-        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_0_0\": [broken")));
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_0_0\": [broken")) with { ExpectedErrors = ["RESTRICTION_MODELS_KEY' is unreadable"] });
+        var log = park.Log;
 
         Assert.Equal(GroundLevel.Level1, park.Hub.groundManager.GroundLevelForGID("Ground_0_0"));
         Assert.Equal("{\"Ground_0_0\": [broken", park.Store.GetString(StatesKey + ".UNREADABLE"));
