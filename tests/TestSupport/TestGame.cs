@@ -36,12 +36,14 @@ public sealed class TestGame : IDisposable
     private readonly string? temporaryDataDir;
     private readonly List<ExpectedError> expectedErrors = [];
     private List<object> services = [];
+    private IReadOnlyDictionary<string, string> tables;
     private int errorLinesChecked;
     private bool disposed;
 
     private TestGame(TestGameSettings settings)
     {
         Settings = settings;
+        tables = settings.Tables;
         Clock = settings.Clock ?? new ManualWallClock();
         Store = settings.Store ?? new MemoryKeyValueStore();
         if (settings.DataDir == null && settings.TemporaryDataDir)
@@ -227,9 +229,10 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Ends this launch and starts a new one on what the store kept; with <paramref name="saveFirst"/>, a forced save
-    /// first. <paramref name="beforeLaunch"/> sees the reopened store before the new world does.
+    /// first. <paramref name="beforeLaunch"/> sees the reopened store before the new world does; <paramref name="tables"/>
+    /// replaces the table overrides from this launch on (a content update between launches).
     /// </summary>
-    public void Restart(bool saveFirst = false, Action<KeyValueStore>? beforeLaunch = null)
+    public void Restart(bool saveFirst = false, Action<KeyValueStore>? beforeLaunch = null, IReadOnlyDictionary<string, string>? tables = null)
     {
         if (saveFirst) Act(() => GameCenter.Instance.TrySave(true));
         Host.Dispose();
@@ -244,6 +247,7 @@ public sealed class TestGame : IDisposable
             Store = Settings.Reopen();
         }
         beforeLaunch?.Invoke(Store);
+        if (tables != null) this.tables = tables;
         Host = Launch();
     }
 
@@ -262,7 +266,6 @@ public sealed class TestGame : IDisposable
         }
         finally
         {
-            foreach (var path in Settings.Tables.Keys) Resources.RemoveOverride(path);
             SynchronizationContext.SetSynchronizationContext(null);
             DeleteTemporaryDataDir();
             Log.Dispose();
@@ -337,7 +340,12 @@ public sealed class TestGame : IDisposable
         world.MakeCurrent();
         // Code the test runs between frames continues on the game's main thread, as code run inside a frame would.
         SynchronizationContext.SetSynchronizationContext(world.SyncContext);
-        foreach (var (path, text) in Settings.Tables) Resources.Override(path, text);
+        // Only a game with tables of its own touches its resource set here, so a bare start may still install another.
+        if (tables.Count > 0)
+        {
+            var resources = Resources.For(world);
+            foreach (var (path, text) in tables) resources.Override(path, text);
+        }
 
         world.Services.Set<KeyValueStore>(Store);
         Transport = new RecordingTransport(Settings.Transport);
