@@ -73,6 +73,12 @@ public sealed class TestGame : IDisposable
     /// <summary>The device facts of this launch.</summary>
     public FakeDeviceBridge Device { get; private set; } = null!;
 
+    /// <summary>The addresses this launch asked the system to open (nothing is launched).</summary>
+    public RecordingUrlOpener UrlOpener { get; private set; } = null!;
+
+    /// <summary>The vibrations this launch asked for.</summary>
+    public RecordingVibrator Vibrator { get; private set; } = null!;
+
     /// <summary>See <see cref="TestGameSettings.IdleFrames"/>.</summary>
     public bool IdleFrames { get; set; }
 
@@ -352,6 +358,10 @@ public sealed class TestGame : IDisposable
         Device = new FakeDeviceBridge();
         world.Services.Set(new NetworkOptions { Transport = Transport, TimeoutScale = Settings.TimeoutScale });
         world.Services.Set<IDeviceBridge>(Device);
+        UrlOpener = new RecordingUrlOpener();
+        Vibrator = new RecordingVibrator();
+        world.Services.Set<KVRN.Global.ISystemUrlOpener>(UrlOpener);
+        world.Services.Set<Quillbay.Platform.IVibrator>(Vibrator);
         if (Settings.Signature != null) world.Services.Set(Settings.Signature);
         var boot = Settings.Boot ?? (Settings.Start == StartPoint.Park ? new InstantBootServices() : null);
         if (boot != null) world.Services.Set(boot);
