@@ -54,7 +54,8 @@ namespace Quillbay
         public static void Start(World world)
         {
             RequireInstalled(world);
-            world.Scenes.LoadScene(SplashSceneName);
+            // Whoever calls this (the program, a test), the boot chain's awaits must come back on the main thread.
+            world.Run(() => world.Scenes.LoadScene(SplashSceneName));
         }
 
         /// <summary>
@@ -64,6 +65,7 @@ namespace Quillbay
         public static void StartPark(World world)
         {
             RequireInstalled(world);
+            using var scope = world.EnterScope();
             var boot = GameBootServices.Current;
             boot.StartSdks();
             try

@@ -1,5 +1,5 @@
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.UI;
 using KVRN.Global.Localization;
 
@@ -37,9 +37,7 @@ namespace VIRuvu
         public override void Show()
         {
             base.Show();
-            Observable.Timer(TimeSpan.FromSeconds(ShowTimeSeconds), World.Scheduler)
-                .Subscribe(_ => Dismiss())
-                .AddTo(GameObject);
+            this.After(TimeSpan.FromSeconds(ShowTimeSeconds), Dismiss);
         }
     }
 }

@@ -96,7 +96,7 @@ public sealed class BootChainTests
         game.RunFor(3);
         Assert.False(game.ParkLoaded);
 
-        panel.confirmButton!.OnClick.Invoke();
+        game.Host.Act(panel.confirmButton!.OnClick.Invoke);
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
         Assert.Equal(["sdks", "logger", "identity", "logger", "identity", "push report"], boot.Steps.Take(6));
@@ -115,7 +115,7 @@ public sealed class BootChainTests
         game.RunFor(1.2);
 
         boot.IdentityStored = true;
-        game.RetryPanel!.confirmButton!.OnClick.Invoke();
+        game.Host.Act(game.RetryPanel!.confirmButton!.OnClick.Invoke);
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
         Assert.Equal(1, boot.Steps.Count(s => s == "identity"));

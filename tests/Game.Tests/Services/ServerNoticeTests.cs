@@ -222,7 +222,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         Assert.False(dialog.redButton!.ActiveSelf);
         Assert.True(dialog.greenButton!.ActiveSelf);
 
-        dialog.greenButton.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        dialog.World.Run(dialog.greenButton.GetComponent<Engine.UI.Button>()!.OnClick.Invoke);
         Assert.Equal(["https://quillbay.example/"], game.UrlOpener.Opened);
     }
 

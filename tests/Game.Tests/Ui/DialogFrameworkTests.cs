@@ -114,7 +114,7 @@ public sealed class DialogFrameworkTests : IDisposable
         game.RunFor(0.25);
         var player = KVRN.Utility.SEPlayer.Instance;
 
-        dialog.closeButton!.OnClick.Invoke();
+        dialog.World.Run(dialog.closeButton!.OnClick.Invoke);
 
         Assert.Equal("SimpleClickSound1", player.LastPlayed);
         Assert.Equal(1, dialog.Dismisses);
