@@ -96,14 +96,13 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void Act(Action action)
     {
-        using (Enter()) action();
+        World.Run(action);
         CheckLog();
     }
 
     public T Act<T>(Func<T> action)
     {
-        T result;
-        using (Enter()) result = action();
+        var result = World.Run(action);
         CheckLog();
         return result;
     }
@@ -424,20 +423,6 @@ public sealed class TestGame : IDisposable
         }
         // The walkable surface is built at the end of the frame the plots arrive in.
         host.RunFrames(2);
-    }
-
-    /// <summary>Enters the world's main-thread scope for code run between frames; disposing leaves it.</summary>
-    private Scope Enter()
-    {
-        var previous = SynchronizationContext.Current;
-        World.MakeCurrent();
-        SynchronizationContext.SetSynchronizationContext(World.SyncContext);
-        return new Scope(previous);
-    }
-
-    private readonly struct Scope(SynchronizationContext? previous) : IDisposable
-    {
-        public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous ?? SynchronizationContext.Current);
     }
 
     private static readonly MethodInfo SetService = typeof(ServiceRegistry).GetMethod(nameof(ServiceRegistry.Set))!;
