@@ -113,6 +113,7 @@ public class ClipPlayerTests : GameTimeFixture
     [Fact]
     public void Events_reach_subscribers_and_receivers_and_a_failing_one_does_not_stop_the_rest()
     {
+        Game.ExpectError("InvalidOperationException");
         var broken = dino.AddComponent<EventLog>();
         broken.Throws = true;
         var disabled = dino.AddComponent<EventLog>();
