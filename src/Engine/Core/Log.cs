@@ -69,18 +69,5 @@ public static class Log
         Program.Write(level, message);
     }
 
-    private static LogHub? CurrentHub()
-    {
-        World? world;
-        try
-        {
-            world = World.Current;
-        }
-        catch (InvalidOperationException)
-        {
-            // Read on a thread that runs no world: the line belongs to no world.
-            return null;
-        }
-        return world == null ? null : For(world);
-    }
+    private static LogHub? CurrentHub() => WorldLookup.OnThisThread() is { } world ? For(world) : null;
 }

@@ -65,22 +65,7 @@ public static class Resources
 
     public static void ClearOverrides() => CurrentWorldSet().ClearOverrides();
 
-    private static ResourceSet Current
-    {
-        get
-        {
-            World? world;
-            try
-            {
-                world = World.Current;
-            }
-            catch (InvalidOperationException)
-            {
-                world = null;
-            }
-            return world == null ? Shipped.Value : For(world);
-        }
-    }
+    private static ResourceSet Current => WorldLookup.OnThisThread() is { } world ? For(world) : Shipped.Value;
 
     private static ResourceSet CurrentWorldSet() =>
         For(World.Current ?? throw new InvalidOperationException("Overrides belong to a world: make one current (or use Resources.For(world))."));

@@ -58,15 +58,7 @@ public static class TextureLibrary
     /// <summary>True the first time the current world (or, with none, the program) reports <paramref name="id"/>.</summary>
     private static bool FirstReport(string id)
     {
-        World? world;
-        try
-        {
-            world = World.Current;
-        }
-        catch (InvalidOperationException)
-        {
-            world = null;
-        }
+        var world = WorldLookup.OnThisThread();
         var reported = world == null ? Unowned : Reported.GetValue(world, static _ => new(StringComparer.Ordinal));
         return reported.TryAdd(id, 0);
     }
