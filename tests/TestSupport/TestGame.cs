@@ -52,7 +52,21 @@ public sealed class TestGame : IDisposable
         IdleFrames = settings.IdleFrames ?? settings.Start is StartPoint.Bare or StartPoint.Services;
         Log = new LogCapture();
         foreach (var text in settings.ExpectedErrors) ExpectError(text);
-        Host = Launch();
+        try
+        {
+            Host = Launch();
+        }
+        catch
+        {
+            // A start that failed (an unexpected error, a boot that never finished) still leaves nothing behind.
+            disposed = true;
+            Host?.Dispose();
+            Store.Dispose();
+            SynchronizationContext.SetSynchronizationContext(null);
+            DeleteTemporaryDataDir();
+            Log.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Starts a game as <paramref name="settings"/> say (a fresh park when null).</summary>
@@ -340,6 +354,7 @@ public sealed class TestGame : IDisposable
     private HeadlessHost Launch()
     {
         var host = new HeadlessHost(Clock);
+        Host = host;
         var world = host.World;
         Log.Attach(world);
         world.MakeCurrent();
@@ -403,7 +418,6 @@ public sealed class TestGame : IDisposable
                     break;
             }
         }
-        Host = host;
         CheckLog();
         if (Settings.AfterStart != null) Act(() => Settings.AfterStart(this));
         return host;
