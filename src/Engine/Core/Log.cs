@@ -14,7 +14,7 @@ public static class Log
 {
     private static readonly ConditionalWeakTable<World, LogHub> Worlds = new();
 
-    /// <summary>The program's own audience: the log file of the desktop program. Tests leave it alone.</summary>
+    /// <summary>The program's own audience, hearing every line of every world: the desktop program's log file listens here.</summary>
     public static LogHub Program { get; } = new();
 
     /// <summary>Lines logged while no world was current on the logging thread.</summary>
@@ -25,13 +25,6 @@ public static class Log
     {
         ArgumentNullException.ThrowIfNull(world);
         return Worlds.GetValue(world, static _ => new LogHub());
-    }
-
-    /// <summary>True when a line at <paramref name="level"/> would reach anyone (to skip building costly debug text).</summary>
-    public static bool IsEnabled(LogLevel level)
-    {
-        var hub = CurrentHub();
-        return Program.Wants(level) || (hub?.Wants(level) ?? Unowned.Wants(level));
     }
 
     /// <summary>The lowest level anyone listening wants (the current world's hub or the program's).</summary>

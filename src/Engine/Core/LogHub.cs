@@ -29,8 +29,6 @@ public sealed class LogHub
         return new Removal(() => { lock (gate) exceptionHandlers = exceptionHandlers.Where(h => h != handler).ToArray(); });
     }
 
-    internal bool Wants(LogLevel level) => level >= MinimumLevel && sinks.Length > 0;
-
     internal void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
