@@ -26,9 +26,9 @@ public class ParkNavBench
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Data.Resources.Root = FindAssets();
         host = new HeadlessHost();
         var world = host.World;
+        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(FindAssets()));
         var store = new MemoryKeyValueStore();
         world.Services.Set<KeyValueStore>(store);
         QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });

@@ -11,6 +11,7 @@ public class GuardedTimerTests : GameTimeFixture
     [Fact]
     public void A_tick_that_throws_is_logged_with_the_owner_path_and_the_timer_goes_on()
     {
+        Game.ExpectError("Timer of Hub/Autosave");
         var parent = new GameObject("Hub");
         var owner = new GameObject("Autosave", parent.Transform);
         var ticks = 0;
@@ -31,6 +32,7 @@ public class GuardedTimerTests : GameTimeFixture
     [Fact]
     public void A_raw_rx_timer_dies_at_the_first_exception_which_is_why_game_code_may_not_use_it()
     {
+        Game.ExpectError("disk full");
         var ticks = 0;
         Observable.Timer(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1), World.Scheduler).Subscribe(_ =>
         {
@@ -82,6 +84,7 @@ public class GuardedTimerTests : GameTimeFixture
     [Fact]
     public void A_service_timer_names_its_service_when_a_tick_throws()
     {
+        Game.ExpectError("Timer of TimeCorrection retry");
         var ticks = 0;
         using var timer = GuardedTimer.Repeat(World, "TimeCorrection retry", TimeSpan.FromSeconds(1), () =>
         {

@@ -199,6 +199,7 @@ public sealed class FramePhaseTests : WorldFixture
     {
         var logged = new List<string>();
         using var sink = Log.AddSink((level, message) => { if (level >= LogLevel.Error) logged.Add(message); });
+        Game.ExpectError("EarlyUpdate system broken");
         var runs = new List<string>();
         World.Systems.Add(FramePhase.EarlyUpdate, "broken", () => throw new InvalidOperationException("no input"));
         IDisposable? once = null;

@@ -9,9 +9,9 @@ namespace Quillbay.Tests.Analytics;
 public sealed class EventLogTests : IDisposable
 {
     private readonly ScriptedTransport transport = new();
-    private readonly AnalyticsWorld game;
+    private readonly TestGame game;
 
-    public EventLogTests() => game = new AnalyticsWorld(transport: transport, timeoutScale: 0.01);
+    public EventLogTests() => game = TestGame.Start(AnalyticsGame.Settings(transport: transport, timeoutScale: 0.01));
 
     public void Dispose() => game.Dispose();
 
@@ -26,7 +26,7 @@ public sealed class EventLogTests : IDisposable
 
     private void WriteQueueFile(IEnumerable<LogEvent> records)
     {
-        Directory.CreateDirectory(game.DataDir);
+        Directory.CreateDirectory(game.DataDir!);
         File.WriteAllText(game.QueueFile, Engine.Data.Json.Serialize(records.ToArray()) + "\n");
     }
 
@@ -147,7 +147,7 @@ public sealed class EventLogTests : IDisposable
     [InlineData(0)]
     public void A_failed_upload_keeps_the_batch_unchanged_reports_nothing_and_the_next_tick_tries_again(int status)
     {
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
         game.InitLog();
         transport.Script(status == 0 ? ScriptedTransport.Answer.Fails(new HttpRequestException("connection refused")) : ScriptedTransport.Answer.Status(status),
             ScriptedTransport.Answer.Status(200));
@@ -237,9 +237,10 @@ public sealed class EventLogTests : IDisposable
     [InlineData("[{\"retry_count\": \"many\"}")]
     public void An_unreadable_queue_file_is_emptied_and_reported_once(string content)
     {
-        Directory.CreateDirectory(game.DataDir);
+        game.ExpectError("event-log queue file is unreadable");
+        Directory.CreateDirectory(game.DataDir!);
         File.WriteAllText(game.QueueFile, content);
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
 
         game.InitLog();
 
@@ -260,13 +261,13 @@ public sealed class EventLogTests : IDisposable
         game.UntilUploadEnds();
 
         Assert.Empty(FileRecords());
-        Assert.Equal([LogReaper.KEY_LOG_PLAYERPERF], Directory.GetFiles(game.DataDir).Select(Path.GetFileName));
+        Assert.Equal([LogReaper.KEY_LOG_PLAYERPERF], Directory.GetFiles(game.DataDir!).Select(Path.GetFileName));
     }
 
     [Fact]
     public void The_in_memory_queue_is_capped_like_the_restored_one()
     {
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
         game.Send(2100);
 
         Assert.Equal(LogReaper.MAX_QUEUE_SIZE + 1, Queued);

@@ -5,11 +5,6 @@ namespace Quillbay.Tests.Content;
 /// <summary>The shipped <c>Data/Level</c> table: readable, complete and shaped for a smooth climb.</summary>
 public sealed class LevelTableTests
 {
-    static LevelTableTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
     private static Dictionary<string, LevelInfoModel> Table() =>
         Resources.LoadJson<Dictionary<string, LevelInfoModel>>("Data/Level") ?? throw new Xunit.Sdk.XunitException("Data/Level did not load");
 

@@ -10,7 +10,7 @@ public sealed class LevelManagerTests : IDisposable
     private static readonly string Table = "{" + string.Join(",", Enumerable.Range(1, 10).Select(l =>
         $"\"{l}\": {{\"level\": {l}, \"exp\": 100, \"reward_type\": \"coin\", \"reward_coin\": {l * 100}, \"ad_reward_coin\": {l * 300}}}")) + "}";
 
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly TrackerRecorder tracker = new();
 
     public LevelManagerTests() => Resources.Override(LevelManager.TablePath, Table);
@@ -139,6 +139,7 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void An_unreadable_table_means_no_level_ups_rather_than_a_crash()
     {
+        world.ExpectError("Data/Level could not be read");
         Resources.Override(LevelManager.TablePath, "{ \"1\": [ broken");
         var player = Player();
 
@@ -149,11 +150,12 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not a number", 0)]
-    [InlineData("-40", 0)]
-    [InlineData("75", 75)]
-    public void Stored_experience_that_is_unreadable_or_negative_starts_from_0(string stored, long expected)
+    [InlineData("not a number", 0, true)]
+    [InlineData("-40", 0, false)]
+    [InlineData("75", 75, false)]
+    public void Stored_experience_that_is_unreadable_or_negative_starts_from_0(string stored, long expected, bool reported)
     {
+        if (reported) world.ExpectError("is not a whole number");
         world.Store.SetString(LevelManager.Keys.EXP_KEY, stored);
         var player = new LevelManager();
 

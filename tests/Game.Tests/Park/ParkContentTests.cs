@@ -42,11 +42,6 @@ public sealed partial class ParkContentTests
     private readonly Dictionary<string, LevelInfoModel> levels;
     private readonly Dictionary<string, string> english;
 
-    static ParkContentTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
     public ParkContentTests()
     {
         levels = Table<Dictionary<string, LevelInfoModel>>(LevelFile);

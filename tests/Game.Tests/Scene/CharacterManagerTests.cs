@@ -22,9 +22,9 @@ public sealed class CharacterManagerTests
     [Fact]
     public void A_normal_show_waits_out_its_parts_cool_down_and_senior_shows_never_wait_or_count()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var characters = park.Hub.CharacterManager;
-        var clock = park.Game.Clock;
+        var clock = park.Clock;
 
         characters.TryRecordedLatestCosplayTs(GroundPartType.Part1);
         clock.AdvanceSeconds(150);
@@ -45,14 +45,14 @@ public sealed class CharacterManagerTests
     [Fact]
     public void Ten_normal_shows_a_day_per_part_and_the_count_starts_over_after_two_oclock_the_next_day()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var characters = park.Hub.CharacterManager;
-        var clock = park.Game.Clock;
+        var clock = park.Clock;
 
         for (var i = 0; i < 10; i++) characters.RecordCosplay(false, GroundPartType.Part3);
         Assert.False(characters.IsCosplayAvailable(false, GroundPartType.Part3));
         Assert.True(characters.IsCosplayAvailable(false, GroundPartType.Part1));
-        Assert.Equal(10, park.Game.Store.GetInt(CharacterManager.Keys.RECORDED_COSPLAY_COUNT_KEY_3));
+        Assert.Equal(10, park.Store.GetInt(CharacterManager.Keys.RECORDED_COSPLAY_COUNT_KEY_3));
 
         // The game starts at 00:00: today's window opened at 02:00 yesterday, so the count starts over just after 02:00.
         clock.AdvanceSeconds(3600);
@@ -66,37 +66,29 @@ public sealed class CharacterManagerTests
     [Fact]
     public void The_skin_catalogue_merges_saved_unlocks_drops_what_the_remote_switches_remove_and_follows_the_VIP_state()
     {
-        Resources.Override(CharacterManager.SkinTablePath, SkinTable);
-        try
-        {
-            var store = new MemoryKeyValueStore();
-            store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Redshirt\":true,\"Classic\":false}");
-            store.SetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY, "Redshirt");
-            store.Save();
-            using var park = new ParkSceneGame(store);
-            var characters = park.Hub.CharacterManager;
-            park.RunFor(1.5);
+        var store = new MemoryKeyValueStore();
+        store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Redshirt\":true,\"Classic\":false}");
+        store.SetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY, "Redshirt");
+        store.Save();
+        using var park = TestGame.Start(new() { Store = store, Tables = new Dictionary<string, string> { [CharacterManager.SkinTablePath] = SkinTable } });
+        var characters = park.Hub.CharacterManager;
+        park.RunFor(1.5);
 
-            Assert.Equal([SkinType.Classic, SkinType.Redshirt, SkinType.VIP], characters.SkinModels.Keys);
-            Assert.True(characters.SkinModels[SkinType.Redshirt].IsUnlocked);
-            Assert.True(characters.SkinModels[SkinType.Classic].IsUnlocked);
-            var skin = characters.CurrentNormalCharacterController!.GetComponent<SkinPresenter>()!;
-            Assert.Equal(SkinType.Redshirt, skin.CurrentSkinType);
+        Assert.Equal([SkinType.Classic, SkinType.Redshirt, SkinType.VIP], characters.SkinModels.Keys);
+        Assert.True(characters.SkinModels[SkinType.Redshirt].IsUnlocked);
+        Assert.True(characters.SkinModels[SkinType.Classic].IsUnlocked);
+        var skin = characters.CurrentNormalCharacterController!.GetComponent<SkinPresenter>()!;
+        Assert.Equal(SkinType.Redshirt, skin.CurrentSkinType);
 
-            WealthManager.Instance.isVIP.OnNext(true);
-            Assert.True(characters.SkinModels[SkinType.VIP].IsUnlocked);
-            Assert.Equal(SkinType.VIP, skin.CurrentSkinType);
-            WealthManager.Instance.isVIP.OnNext(false);
-            Assert.False(characters.SkinModels[SkinType.VIP].IsUnlocked);
-            Assert.Equal(SkinType.Classic, skin.CurrentSkinType);
+        WealthManager.Instance.isVIP.OnNext(true);
+        Assert.True(characters.SkinModels[SkinType.VIP].IsUnlocked);
+        Assert.Equal(SkinType.VIP, skin.CurrentSkinType);
+        WealthManager.Instance.isVIP.OnNext(false);
+        Assert.False(characters.SkinModels[SkinType.VIP].IsUnlocked);
+        Assert.Equal(SkinType.Classic, skin.CurrentSkinType);
 
-            Assert.True(characters.Save());
-            Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false}", park.Game.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
-            Assert.Equal("Classic", park.Game.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
-        }
-        finally
-        {
-            Resources.RemoveOverride(CharacterManager.SkinTablePath);
-        }
+        Assert.True(characters.Save());
+        Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
+        Assert.Equal("Classic", park.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
     }
 }

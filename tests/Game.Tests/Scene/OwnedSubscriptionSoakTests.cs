@@ -14,8 +14,8 @@ public sealed class OwnedSubscriptionSoakTests
     [Fact]
     public void Ten_minutes_of_payments_toasts_and_vibrations_keep_every_owner_list_small()
     {
-        using var park = new ParkSceneGame();
-        var (cost, toast, helper) = park.Host.Act(() => (
+        using var park = TestGame.Start();
+        var (cost, toast, helper) = park.Act(() => (
             park.World.FindObjectOfType<CostAnimatorPresenter>()!,
             DialogManager.Instance.GetWeakTipDialog(),
             GameHelper.Instance));
@@ -24,7 +24,7 @@ public sealed class OwnedSubscriptionSoakTests
 
         for (var second = 0; second < 600; second++)
         {
-            park.Host.Act(() =>
+            park.Act(() =>
             {
                 // A payment: the stream runs while the avatar stands in the trigger, a second at a time here.
                 stream?.Dispose();
@@ -35,7 +35,7 @@ public sealed class OwnedSubscriptionSoakTests
             park.RunFor(1);
             most = Math.Max(most, Math.Max(cost.GameObject.OwnedCount, Math.Max(toast.GameObject.OwnedCount, helper.GameObject.OwnedCount)));
         }
-        park.Host.Act(() => { stream?.Dispose(); helper.StopContinuityVibration(); });
+        park.Act(() => { stream?.Dispose(); helper.StopContinuityVibration(); });
 
         Assert.True(most <= 40, $"an owner held {most} subscriptions");
         Assert.Equal(0, cost.RunningStreams);

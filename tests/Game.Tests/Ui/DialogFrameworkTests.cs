@@ -6,7 +6,7 @@ namespace Quillbay.Tests.Ui;
 
 public sealed class DialogFrameworkTests : IDisposable
 {
-    private readonly DialogWorld game = new();
+    private readonly TestGame game = TestGame.Start(new() { Start = StartPoint.Services });
 
     public void Dispose() => game.Dispose();
 
@@ -124,6 +124,7 @@ public sealed class DialogFrameworkTests : IDisposable
     [Fact]
     public void A_boost_change_refreshes_every_dialog_that_still_exists()
     {
+        game.ExpectError("observer has been destroyed");
         var kept = game.Probe();
         var gone = game.Probe();
         GameObject.Destroy(gone.GameObject);
