@@ -278,10 +278,10 @@ namespace VIRuvu
         {
             get
             {
-                var interval = ParkServices.Platform.LinerInterval;
+                var interval = ParkServices.AB.LinerInterval;
                 if (manyTouristsComingDialogShownTotalCount > 30) interval *= 3;
                 else if (manyTouristsComingDialogShownTotalCount > 10) interval *= 2;
-                if (ParkServices.Monetisation.IsVIP) interval = (long)(interval * 1.5);
+                if (ParkServices.Vip.IsVIP) interval = (long)(interval * 1.5);
                 return interval;
             }
         }

@@ -76,9 +76,8 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
         NotificationCenter.DefaultCenter.AddObserver(this, NotificationCenter.Name.EnteredQuillbayScene,
             (NotificationCenter.NotificationHandler0)ReceivedEnteredQuillbayScene);
         Hub.CharacterManager.TryChangeTouchActiveStatus(true);
-        var services = NeutralParkSceneServices.Current;
-        Guard(() => services.RefreshBeginnerProtection(false, false), "refreshing the beginner protection");
-        Guard(() => services.InitializeVisitors(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
+        Guard(() => ParkServices.Guidance.RefreshBeginnerProtection(false, false), "refreshing the beginner protection");
+        Guard(() => ParkServices.Visitors.InitializeVisitors(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
     }
 
     protected override void Start()
@@ -99,8 +98,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
             }).AddTo(this);
         }
 
-        var services = NeutralParkSceneServices.Current;
-        Guard(() => services.SetDefaultManualNotReadyCallback(() => NeutralParkSceneServices.Current.ShowWeakTip("error_no_ad")), "setting the ad fallback");
+        Guard(() => ParkServices.Ads.SetDefaultManualNotReadyCallback(() => ParkServices.Toast.ShowWeakTip("error_no_ad")), "setting the ad fallback");
         FirstWave();
     }
 

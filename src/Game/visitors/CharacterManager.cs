@@ -371,7 +371,7 @@ namespace VIRuvu
         {
             if (visitor == null || currentTaskFollowingNPCPresenter != null) return;
             currentTaskFollowingNPCPresenter = visitor;
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             services.ShowCompleteTasksImmediatelyButton(CompleteTaskNow);
             var destination = visitor.TaskDestination;
             if (Destination != null && destination != null)
@@ -390,7 +390,7 @@ namespace VIRuvu
         public void FinishedTask()
         {
             var visitor = currentTaskFollowingNPCPresenter;
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             if (visitor != null)
             {
                 currentTaskFollowingNPCPresenter = null;
@@ -516,7 +516,7 @@ namespace VIRuvu
                 {
                     if (BaseUtilities.GetTimeStampUnitSecond() < CosplayEndTime)
                     {
-                        NeutralAvatarServices.Current.DealNPCsStatus();
+                        GameServices.Require<IAvatarServices>().DealNPCsStatus();
                     }
                     else
                     {

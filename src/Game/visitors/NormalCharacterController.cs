@@ -537,7 +537,7 @@ namespace VIRuvu
             {
                 DinoCheck();
                 var monetisation = ParkServices.Monetisation;
-                if (WealthManager.Instance.isVIP.Value || monetisation.PrivilegeTypeUnlocked("DinoMount")) return;
+                if (ParkServices.Vip.IsVIP || monetisation.PrivilegeTypeUnlocked("DinoMount")) return;
                 var buffs = GameCenter.Instance.BuffManager;
                 if (buffs.CurrentBuffModelFor(BuffManager.BuffModel.GrowthType.VehicleDriving)?.IsActive == true) StartDriving();
                 else StopDriving();
@@ -563,7 +563,7 @@ namespace VIRuvu
                     break;
                 }
             }
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             if (found != null)
             {
                 lastDinoRayCast = found;

@@ -4,7 +4,7 @@ using VIRuvu;
 namespace Quillbay.Tests.Park;
 
 /// <summary>The park's neighbours as a test sets them: fixed visitor figures and recorded reports.</summary>
-internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices
+internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices, IVipRecord, IABValues
 {
     public int VisitorsPerMinute { get; set; } = 10;
 
@@ -21,6 +21,7 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public int WorkbenchInitialisations { get; private set; }
     public long NestCoinsPerMin { get; set; }
 
+    public void InitializeVisitors(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
     public void LoadData() { }
     public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;
@@ -37,6 +38,7 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void SupplementAllDinoEmotion() { }
     public IParkResearchManager CreateResearchManager() => new Research(this);
 
+    public void RefreshBeginnerProtection(bool restore, bool retry) { }
     public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
 
@@ -55,6 +57,8 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
         world.Services.Set<IParkGuidanceServices>(this);
         world.Services.Set<IParkMonetisationServices>(this);
         world.Services.Set<IParkPlatformServices>(this);
+        world.Services.Set<IVipRecord>(this);
+        world.Services.Set<IABValues>(this);
     }
 
     private sealed class Research(FakeParkServices owner) : IParkResearchManager
