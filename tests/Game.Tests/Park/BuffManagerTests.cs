@@ -91,6 +91,22 @@ public sealed class BuffManagerTests
     }
 
     [Fact]
+    public void The_liner_cool_down_reads_the_remote_interval_and_the_VIP_record_of_the_game_itself()
+    {
+        using var tables = new ParkTables().Basics().Apply();
+        var remote = new Quillbay.Tests.Analytics.FakeRemoteConfig();
+        remote.Remote[global::ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "300";
+        using var park = new ParkGame(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
+            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote));
+        park.RunFor(1);
+        Assert.Equal(300, park.Hub.BuffManager.ManyTouristsCD);
+
+        WealthManager.Instance.isVIP.OnNext(true);
+
+        Assert.Equal(450, park.Hub.BuffManager.ManyTouristsCD);
+    }
+
+    [Fact]
     public void Two_liner_waves_ten_seconds_apart_bring_30_extra_visitors_then_15_then_none()
     {
         using var tables = new ParkTables().Basics().Apply();

@@ -18,6 +18,9 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public HashSet<string> Privileges { get; } = [];
     public bool Vip { get; set; }
     public long Liner { get; set; } = 120;
+
+    /// <summary>Leaves the VIP record and the A/B values to the game's own (the wealth record and <c>ABManager</c>).</summary>
+    public bool RealVipAndAB { get; set; }
     public int WorkbenchInitialisations { get; private set; }
     public long NestCoinsPerMin { get; set; }
 
@@ -57,6 +60,7 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
         world.Services.Set<IParkGuidanceServices>(this);
         world.Services.Set<IParkMonetisationServices>(this);
         world.Services.Set<IParkPlatformServices>(this);
+        if (RealVipAndAB) return;
         world.Services.Set<IVipRecord>(this);
         world.Services.Set<IABValues>(this);
     }

@@ -13,10 +13,13 @@ namespace Quillbay.Tests.Park;
 internal sealed class ParkGame : IDisposable
 {
     private readonly bool withScene;
+    private readonly Action<World>? beforeStart;
 
-    public ParkGame(FakeParkServices? services = null, ManualWallClock? clock = null, MemoryKeyValueStore? store = null, bool withScene = true)
+    public ParkGame(FakeParkServices? services = null, ManualWallClock? clock = null, MemoryKeyValueStore? store = null, bool withScene = true,
+        Action<World>? beforeStart = null)
     {
         this.withScene = withScene;
+        this.beforeStart = beforeStart;
         Services = services ?? new FakeParkServices();
         Clock = clock ?? new ManualWallClock();
         Host = Launch(store ?? new MemoryKeyValueStore());
@@ -49,6 +52,7 @@ internal sealed class ParkGame : IDisposable
     {
         var host = new GameTestHost(store, Clock, start: false);
         Services.RegisterWith(host.World);
+        beforeStart?.Invoke(host.World);
         host.World.MakeCurrent();
         QuillbayGame.StartPark(host.World);
         host.RunFrame();
