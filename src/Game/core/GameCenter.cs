@@ -193,7 +193,10 @@ namespace VIRuvu
         public void TrySave(bool force)
         {
             var now = BaseUtilities.GetTimestampInMS();
-            if (!force && now - latelySavedTS < SaveThrottleMilliseconds) return;
+            // A clock set back gives a negative gap: that counts as time passed, or every autosave would be skipped
+            // until the clock caught up with the last save's stamp.
+            var sinceLastSave = now - latelySavedTS;
+            if (!force && sinceLastSave >= 0 && sinceLastSave < SaveThrottleMilliseconds) return;
             latelySavedTS = now;
 
             try

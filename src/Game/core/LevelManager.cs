@@ -73,14 +73,18 @@ public sealed class LevelManager : IGameManager, IPersistentManager
     {
         var threshold = CurrentLvMaxExp;
         var exp = Math.Max(0, Saturating.Add(Exp, value));
-        var reached = 0;
-        if (exp >= threshold)
-        {
-            LevelUP();
-            reached = Level;
-            exp = Math.Max(0, exp - threshold);
-        }
+        // A level without a table row has no threshold: saturated experience must not climb past it.
+        var levelsUp = threshold != long.MaxValue && exp >= threshold;
+        if (levelsUp) exp = Math.Max(0, exp - threshold);
+        // Written before the level-up is announced, so its handlers read the new figure and experience they add
+        // on top is kept.
         Exp = exp;
+        var reached = 0;
+        if (levelsUp)
+        {
+            reached = Math.Max(1, Level + 1);
+            LevelUP();
+        }
 
         void FlyInFinished()
         {
