@@ -72,9 +72,17 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Equal(grounds.TotalGroundCount, grounds.UnlockedGroundCount);
         Assert.Equal(constructions.ConstructionItemModels().Count, constructions.UnlockedConstructionsCount());
 
-        // Every coin is accounted for, and the experience of every purchase (one point per 25 coins) is in the level.
-        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected - ledger.Spent, hub.coinManage.CurrentCoin);
+        // Every coin is accounted for (the coin rewards of the levels reached included), and the experience of every
+        // purchase (one point per 25 coins) is in the level.
         var levels = hub.levelManager;
+        long levelRewards = 0;
+        for (var level = 2; level <= levels.Level; level++)
+        {
+            var row = levels.LevelInfo(level)!;
+            if (row.CurrentLevelRewardType() == LevelInfoModel.RewardType.Coin) levelRewards += row.rewardCoin;
+        }
+        Assert.True(levelRewards > 0, "no level gave its coins");
+        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected + levelRewards - ledger.Spent, hub.coinManage.CurrentCoin);
         long reached = 0;
         for (var level = 1; level < levels.Level; level++) reached += levels.LevelInfo(level)!.exp;
         Assert.Equal(ledger.Experience, reached + levels.Exp);
