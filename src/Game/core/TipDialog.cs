@@ -51,14 +51,24 @@ namespace VIRuvu
             return this;
         }
 
-        /// <summary>Replaces the confirm button's handlers: the click feedback, then this dialog's <see cref="Dismiss"/>, then <paramref name="action"/>.</summary>
+        /// <summary>
+        /// Replaces the confirm button's handler: the click feedback, then this dialog's <see cref="Dismiss"/>, then
+        /// <paramref name="action"/>. The first click disarms it: the dialog is released only at the end of the frame,
+        /// and a second click in that frame must not run the action again (the retry panel would start two boot chains).
+        /// </summary>
         public TipDialog OnConfirmButtonClick(Action? action)
         {
             if (confirmButton == null) return this;
             confirmButton.OnClick.RemoveAllListeners();
-            confirmButton.OnClick.AddListener(GameHelper.PlayClickSoundAndVibration);
-            confirmButton.OnClick.AddListener(Dismiss);
-            if (action != null) confirmButton.OnClick.AddListener(action);
+            var armed = true;
+            confirmButton.OnClick.AddListener(() =>
+            {
+                if (!armed) return;
+                armed = false;
+                GameHelper.PlayClickSoundAndVibration();
+                Dismiss();
+                action?.Invoke();
+            });
             return this;
         }
 
