@@ -424,6 +424,8 @@ namespace VIRuvu
 
         private static void Extend(BuffModel model, int seconds, int maxAheadSeconds)
         {
+            // A boost owned for ever (a privilege) stays for ever: an ad watched on top must not cut it to an hour.
+            if (model.BuffEndTs == BuffModel.Forever) return;
             var now = BaseUtilities.GetTimestampInMS();
             var start = model.IsActive ? model.BuffEndTs : now;
             model.BuffEndTs = Math.Min(Saturating.Add(start, seconds * 1000L), now + maxAheadSeconds * 1000L);

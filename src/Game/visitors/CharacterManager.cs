@@ -67,6 +67,12 @@ namespace VIRuvu
 
         public OrderedDictionary<SkinType, SkinModel> SkinModels { get; set; } = [];
 
+        /// <summary>
+        /// Skins a remote switch took out of the catalogue ("shms", sold out). They are not offered, but the player's
+        /// unlocks of them are still saved: a switch turned off again must find them.
+        /// </summary>
+        private readonly Dictionary<SkinType, SkinModel> hiddenSkins = [];
+
         private NormalCharacterController? currentNormalCharacterController;
         private ICosplayCharacterController? tempCurrentCosplayCharacterController;
         private ParticleEmitter? cosplayParticle;
@@ -147,6 +153,7 @@ namespace VIRuvu
             {
                 var record = new Dictionary<string, bool>(StringComparer.Ordinal);
                 foreach (var (type, model) in SkinModels) record[type.ToString()] = model.IsUnlocked;
+                foreach (var (type, model) in hiddenSkins) record[type.ToString()] = model.IsUnlocked;
                 var text = Json.Serialize(record);
                 if (string.IsNullOrEmpty(text)) return false;
                 var store = Prefs.Store;
@@ -421,6 +428,7 @@ namespace VIRuvu
         private void LoadSkins()
         {
             SkinModels = [];
+            hiddenSkins.Clear();
             var text = Resources.Exists(SkinTablePath) ? Resources.LoadText(SkinTablePath) : null;
             if (!string.IsNullOrEmpty(text))
             {
@@ -439,15 +447,20 @@ namespace VIRuvu
             if (merged) ApplyLatestSkin();
 
             if (AppConfigManager.Instance.SHMS())
-                foreach (var hidden in ShmsHiddenSkins) SkinModels.Remove(hidden);
+                foreach (var hidden in ShmsHiddenSkins) Hide(hidden);
             var soldOut = ABManager.SoldOutSkin<SkinType>();
             if (soldOut != null)
-                foreach (var gone in soldOut) SkinModels.Remove(gone);
+                foreach (var gone in soldOut) Hide(gone);
 
             vipSubscription?.Dispose();
             vipSubscription = WealthManager.Instance.isVIP.Subscribe(ReceivedVIPStatus);
             var hub = Hub;
             if (hub.GameObject != null) vipSubscription.AddTo(hub);
+        }
+
+        private void Hide(SkinType type)
+        {
+            if (SkinModels.Remove(type, out var model)) hiddenSkins[type] = model;
         }
 
         private bool MergeSavedSkins()

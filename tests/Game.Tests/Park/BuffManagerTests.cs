@@ -106,6 +106,29 @@ public sealed class BuffManagerTests
         Assert.Equal(450, park.Hub.BuffManager.ManyTouristsCD);
     }
 
+    [Theory]
+    [InlineData(BuffManager.BullionPlus, GrowthType.DoubleCoin)]
+    [InlineData(BuffManager.SuperBoatPlus, GrowthType.DoubleNPC)]
+    public void A_boost_watched_on_top_of_a_permanent_privilege_leaves_it_permanent(string privilege, GrowthType type)
+    {
+        using var tables = new ParkTables().Basics().Apply();
+        var services = new FakeParkServices();
+        services.Privileges.Add(privilege);
+        using var park = new ParkGame(services);
+        var buffs = park.Hub.BuffManager;
+
+        if (type == GrowthType.DoubleCoin)
+        {
+            buffs.IncreaseDoubleCoinTime();
+            buffs.IncreaseDoubleCoinTime(180);
+        }
+        else buffs.IncreaseDoubleNPCTime();
+        park.Clock.Advance(TimeSpan.FromHours(2));
+
+        Assert.Equal(BuffManager.BuffModel.Forever, buffs.CurrentBuffModelFor(type)!.BuffEndTs);
+        Assert.Equal(2f, buffs.CurrentRateFor(type));
+    }
+
     [Fact]
     public void Two_liner_waves_ten_seconds_apart_bring_30_extra_visitors_then_15_then_none()
     {
