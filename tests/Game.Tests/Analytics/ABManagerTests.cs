@@ -6,7 +6,7 @@ namespace Quillbay.Tests.Analytics;
 
 public sealed class ABManagerTests : IDisposable
 {
-    private readonly AnalyticsWorld game = new();
+    private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
     private FakeRemoteConfig remote = new();
     private readonly LogCapture log = new();
 
@@ -191,9 +191,9 @@ public sealed class ABManagerTests : IDisposable
     [Fact]
     public void The_desktop_service_reads_remote_config_json_at_most_once_per_fetch_interval()
     {
-        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir));
-        Directory.CreateDirectory(game.DataDir);
-        var file = Path.Combine(game.DataDir, DesktopRemoteConfig.RemoteFileName);
+        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir!));
+        Directory.CreateDirectory(game.DataDir!);
+        var file = Path.Combine(game.DataDir!, DesktopRemoteConfig.RemoteFileName);
         File.WriteAllText(file, "{\"BANNER_START_SHOW_LEVEL\": 4, \"KEY_MINIMUM_FETCH_INTERVAL_KEY\": 60000, \"BANNER_ENABLE\": \"false\"}");
         ABManager.Init();
         Assert.Equal(4, ABManager.BannerStartLevel());
@@ -202,13 +202,13 @@ public sealed class ABManagerTests : IDisposable
 
         File.WriteAllText(file, "{\"BANNER_START_SHOW_LEVEL\": 7, \"KEY_MINIMUM_FETCH_INTERVAL_KEY\": 60000}");
         NextLaunch();
-        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir));
+        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir!));
         ABManager.Init();
         Assert.Equal(4, ABManager.BannerStartLevel());
 
         game.Clock.AdvanceSeconds(61);
         NextLaunch();
-        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir));
+        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir!));
         ABManager.Init();
         Assert.Equal(7, ABManager.BannerStartLevel());
         // Gone from the file, so the service's default applies: the value stored at the end of the last launch.
@@ -218,7 +218,7 @@ public sealed class ABManagerTests : IDisposable
     [Fact]
     public void Without_remote_config_json_the_desktop_service_gives_the_built_in_defaults()
     {
-        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir));
+        game.World.Services.Set<IRemoteConfigSdk>(new DesktopRemoteConfig(game.DataDir!));
 
         ABManager.Init();
 

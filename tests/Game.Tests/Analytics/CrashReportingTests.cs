@@ -7,7 +7,7 @@ namespace Quillbay.Tests.Analytics;
 /// <summary>The platform check, crash reporting and the failure filter.</summary>
 public sealed class CrashReportingTests : IDisposable
 {
-    private readonly AnalyticsWorld game = new();
+    private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
     private readonly LogCapture log = new();
 
     public void Dispose()

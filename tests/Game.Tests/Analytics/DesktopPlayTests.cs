@@ -27,9 +27,9 @@ public sealed class DesktopPlayTests(LocalBackendFixture backend) : IClassFixtur
     /// Runs a frame only when main-thread work was posted (the upload's reply), so the park's own timers do not race the
     /// manual clock ahead of the backend's tolerance while the request is on the wire. Bounded in real time; never sleeps.
     /// </summary>
-    private static bool PumpPosted(ServiceWorld game, Func<bool> condition)
+    private static bool PumpPosted(TestGame game, Func<bool> condition)
     {
-        using var bound = new CancellationTokenSource(ServiceWorld.RealTimeBound);
+        using var bound = new CancellationTokenSource(TestGame.RealTimeBound);
         var spin = new SpinWait();
         while (!condition())
         {
@@ -43,7 +43,7 @@ public sealed class DesktopPlayTests(LocalBackendFixture backend) : IClassFixtur
     [Fact]
     public async Task A_minute_of_play_leaves_readable_analytics_lines_and_the_backend_receives_the_event_log()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         backend.Clock.Follow(game.Clock);
         QuillbayGame.Install(game.World, new GameOptions { DataDir = dataDir, BackendUrl = backend.BaseUrl });
         QuillbayGame.StartPark(game.World);

@@ -7,17 +7,17 @@ namespace Quillbay.Tests.Analytics;
 /// <summary>The desktop SDK stand-ins' files.</summary>
 public sealed class DesktopStandInTests : IDisposable
 {
-    private readonly AnalyticsWorld game = new();
+    private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
 
     public void Dispose() => game.Dispose();
 
     private JsonElement[] Lines(string file) =>
-        [.. File.ReadAllLines(Path.Combine(game.DataDir, file)).Select(l => JsonDocument.Parse(l).RootElement.Clone())];
+        [.. File.ReadAllLines(Path.Combine(game.DataDir!, file)).Select(l => JsonDocument.Parse(l).RootElement.Clone())];
 
     [Fact]
     public void Each_analytics_call_is_one_json_line_tagged_with_its_service_and_the_app_key_is_never_written()
     {
-        var sdk = new DesktopAnalytics(game.DataDir);
+        var sdk = new DesktopAnalytics(game.DataDir!);
 
         sdk.Start("0123456789abcdef01234567", "Google Play", logEnabled: true, encryptLog: false);
         sdk.LogEvent("ground_lv1", "unlock");
@@ -30,14 +30,14 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.Equal("unlock", lines[1].GetProperty("label").GetString());
         Assert.Equal(3, lines[2].GetProperty("params").GetProperty("level").GetInt32());
         Assert.Equal(game.Clock.UnixMilliseconds, lines[1].GetProperty("ts").GetInt64());
-        Assert.DoesNotContain("0123456789abcdef01234567", File.ReadAllText(Path.Combine(game.DataDir, DesktopAnalytics.LogFileName)), StringComparison.Ordinal);
+        Assert.DoesNotContain("0123456789abcdef01234567", File.ReadAllText(Path.Combine(game.DataDir!, DesktopAnalytics.LogFileName)), StringComparison.Ordinal);
     }
 
     [Fact]
     public void The_attribution_id_survives_a_restart_through_the_data_folder()
     {
-        var first = new DesktopAnalytics(game.DataDir).GetAttributionId();
-        var again = new DesktopAnalytics(game.DataDir).GetAttributionId();
+        var first = new DesktopAnalytics(game.DataDir!).GetAttributionId();
+        var again = new DesktopAnalytics(game.DataDir!).GetAttributionId();
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, again);
@@ -52,13 +52,13 @@ public sealed class DesktopStandInTests : IDisposable
         new DesktopCrashReporter(null).LogException(new InvalidOperationException("x"));
 
         Assert.Null(sdk.File.Path);
-        Assert.False(Directory.Exists(game.DataDir));
+        Assert.False(Directory.Exists(game.DataDir!));
     }
 
     [Fact]
     public void A_reported_failure_lands_in_crash_log_with_secrets_masked()
     {
-        game.World.Services.Set<ICrashReportSdk>(new DesktopCrashReporter(game.DataDir));
+        game.World.Services.Set<ICrashReportSdk>(new DesktopCrashReporter(game.DataDir!));
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-3");
         CrashlyticsHelper.Init();
         Assert.True(ABManager.FirebaseInit().IsCompletedSuccessfully);
@@ -70,7 +70,7 @@ public sealed class DesktopStandInTests : IDisposable
         var report = lines[1];
         Assert.Equal("device-3", report.GetProperty("user_id").GetString());
         Assert.Equal("System.InvalidOperationException", report.GetProperty("type").GetString());
-        var text = File.ReadAllText(Path.Combine(game.DataDir, DesktopCrashReporter.LogFileName));
+        var text = File.ReadAllText(Path.Combine(game.DataDir!, DesktopCrashReporter.LogFileName));
         Assert.DoesNotContain("abcdef123", text, StringComparison.Ordinal);
         Assert.DoesNotContain("hunter2", text, StringComparison.Ordinal);
         Assert.Contains("sgn=***", report.GetProperty("message").GetString(), StringComparison.Ordinal);

@@ -17,7 +17,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
     [Fact]
     public async Task The_backend_decodes_and_keeps_a_gzip_batch_of_101_while_later_records_wait_for_the_next_one()
     {
-        using var game = new AnalyticsWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(AnalyticsGame.Settings(backend.BaseUrl, backend.Signature));
         backend.Clock.Follow(game.Clock);
         game.InitLog();
 
@@ -47,7 +47,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
     [Fact]
     public async Task A_record_without_refer_and_extra_arrives_with_null_refer_extra_and_open_url()
     {
-        using var game = new AnalyticsWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(AnalyticsGame.Settings(backend.BaseUrl, backend.Signature));
         backend.Clock.Follow(game.Clock);
         game.InitLog();
         var record = new LogEvent { @event = "push", label = "perform" };
@@ -78,7 +78,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
         server.Reset();
         server.Script(URLHelper.APP_LOG, FaultReply.Http(503), FaultReply.Never(), new FaultReply(204, ""));
         using var log = new LogCapture();
-        using var game = new AnalyticsWorld(server.BaseUrl, timeoutScale: 0.01);
+        using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl, timeoutScale: 0.01));
         game.InitLog();
         game.Send(101);
         game.UntilUploadEnds();
@@ -102,7 +102,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
     {
         server.Reset();
         server.Script(URLHelper.APP_LOG, new FaultReply(204, ""));
-        using var game = new AnalyticsWorld(server.BaseUrl);
+        using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl));
         game.InitLog();
         game.Send(3);
         for (var attempt = 0; attempt < 4; attempt++)

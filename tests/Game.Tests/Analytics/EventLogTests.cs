@@ -9,9 +9,9 @@ namespace Quillbay.Tests.Analytics;
 public sealed class EventLogTests : IDisposable
 {
     private readonly ScriptedTransport transport = new();
-    private readonly AnalyticsWorld game;
+    private readonly TestGame game;
 
-    public EventLogTests() => game = new AnalyticsWorld(transport: transport, timeoutScale: 0.01);
+    public EventLogTests() => game = TestGame.Start(AnalyticsGame.Settings(transport: transport, timeoutScale: 0.01));
 
     public void Dispose() => game.Dispose();
 
@@ -26,7 +26,7 @@ public sealed class EventLogTests : IDisposable
 
     private void WriteQueueFile(IEnumerable<LogEvent> records)
     {
-        Directory.CreateDirectory(game.DataDir);
+        Directory.CreateDirectory(game.DataDir!);
         File.WriteAllText(game.QueueFile, Engine.Data.Json.Serialize(records.ToArray()) + "\n");
     }
 
@@ -237,7 +237,7 @@ public sealed class EventLogTests : IDisposable
     [InlineData("[{\"retry_count\": \"many\"}")]
     public void An_unreadable_queue_file_is_emptied_and_reported_once(string content)
     {
-        Directory.CreateDirectory(game.DataDir);
+        Directory.CreateDirectory(game.DataDir!);
         File.WriteAllText(game.QueueFile, content);
         using var log = new LogCapture();
 
@@ -260,7 +260,7 @@ public sealed class EventLogTests : IDisposable
         game.UntilUploadEnds();
 
         Assert.Empty(FileRecords());
-        Assert.Equal([LogReaper.KEY_LOG_PLAYERPERF], Directory.GetFiles(game.DataDir).Select(Path.GetFileName));
+        Assert.Equal([LogReaper.KEY_LOG_PLAYERPERF], Directory.GetFiles(game.DataDir!).Select(Path.GetFileName));
     }
 
     [Fact]

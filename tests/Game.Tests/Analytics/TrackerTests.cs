@@ -5,7 +5,7 @@ namespace Quillbay.Tests.Analytics;
 
 public sealed class TrackerTests : IDisposable
 {
-    private readonly AnalyticsWorld game = new();
+    private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
     private readonly TrackerRecorder tracker = new();
 
     public void Dispose()
@@ -216,7 +216,7 @@ public sealed class TrackerTests : IDisposable
         Assert.True(game.Reaper.IsInit);
         game.Sdks.HideGame!(true);
         Assert.Equal(0f, game.World.Clock.TimeScale);
-        game.Sdks.HideGame(false);
+        game.Sdks.HideGame!(false);
         Assert.Equal(1f, game.World.Clock.TimeScale);
     }
 

@@ -19,7 +19,7 @@ public sealed class BootChainTests
     public void A_later_launch_runs_the_steps_in_order_loads_the_park_and_hands_over_after_its_first_wave()
     {
         var boot = new FakeBootServices { IdentityStored = true };
-        using var game = new BootWorld(boot);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
 
         Assert.True(game.SplashLoaded);
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10), "the splash never handed over");
@@ -40,7 +40,7 @@ public sealed class BootChainTests
     {
         var appConfig = new TaskCompletionSource();
         var boot = new FakeBootServices { FirstRun = true, AppConfigFirstRun = () => appConfig.Task };
-        using var game = new BootWorld(boot);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
 
         game.RunFor(3);
         Assert.Equal(["sdks", "logger", "identity", "push report", "attribution id", "time sync", "purchases", "wealth 10", "app config awaited"], boot.Steps);
@@ -55,7 +55,7 @@ public sealed class BootChainTests
     public void Sound_effects_stay_muted_after_the_hand_over_when_the_player_switched_them_off()
     {
         var boot = new FakeBootServices { IdentityStored = true };
-        using var game = new BootWorld(boot, beforeStart: _ => Prefs.Store.SetInt(SettingManager.Keys.SOUND_EFFECT_KEY, 0));
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot, BeforeStart = _ => Prefs.Store.SetInt(SettingManager.Keys.SOUND_EFFECT_KEY, 0) });
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
 
@@ -76,7 +76,7 @@ public sealed class BootChainTests
         var boot = new FakeBootServices();
         boot.IdentityFetches.Enqueue(() => Task.FromException(failure));
         boot.IdentityFetches.Enqueue(() => Task.CompletedTask);
-        using var game = new BootWorld(boot);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
 
         game.RunFor(0.5);
         Assert.Equal(["sdks", "logger", "identity"], boot.Steps);
@@ -109,7 +109,7 @@ public sealed class BootChainTests
     {
         var boot = new FakeBootServices();
         boot.IdentityFetches.Enqueue(() => Task.FromException(new HttpRequestException("offline")));
-        using var game = new BootWorld(boot);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
         game.RunFor(1.2);
 
         boot.IdentityStored = true;
@@ -133,7 +133,7 @@ public sealed class BootChainTests
             IdentityStored = true,
             Wealth = _ => started++ < failedStarts ? Task.FromException(new HttpRequestException("offline")) : Task.CompletedTask,
         };
-        using var game = new BootWorld(boot);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
 
@@ -145,8 +145,8 @@ public sealed class BootChainTests
     public void The_splash_stays_until_the_park_reports_its_first_wave_however_long_that_takes()
     {
         var boot = new FakeBootServices { IdentityStored = true };
-        using var game = new BootWorld(boot, beforeStart: world =>
-            world.Scenes.Register(new SceneDefinition(QuillbayGame.ParkSceneName, _ => new GameObject("SlowPark"))));
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot, BeforeStart = world =>
+            world.Scenes.Register(new SceneDefinition(QuillbayGame.ParkSceneName, _ => new GameObject("SlowPark"))) });
 
         game.RunFor(20);
         Assert.True(game.ParkLoaded);
@@ -167,7 +167,7 @@ public sealed class BootChainTests
         using var tracker = new TrackerRecorder();
         var boot = new FakeBootServices { IdentityStored = true };
         var store = new Engine.Storage.MemoryKeyValueStore();
-        using (var first = new BootWorld(boot, store))
+        using (var first = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot, Store = store }))
         {
             Assert.True(first.RunUntil(() => !first.SplashLoaded, 10));
             first.World.MakeCurrent();
@@ -180,7 +180,7 @@ public sealed class BootChainTests
         for (var launch = 0; launch < 2; launch++)
         {
             store = store.Reopen();
-            using var later = new BootWorld(new FakeBootServices { IdentityStored = true }, store, clock);
+            using var later = TestGame.Start(new() { Start = StartPoint.Boot, Boot = new FakeBootServices { IdentityStored = true }, Store = store, Clock = clock });
             Assert.True(later.RunUntil(() => !later.SplashLoaded, 10));
             store.Save();
         }

@@ -10,7 +10,7 @@ public sealed class GameBootTests
     [Fact]
     public void A_first_launch_without_network_asks_to_retry_and_a_retry_with_an_identity_reaches_the_park()
     {
-        using var game = new BootWorld(boot: null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = null });
 
         Assert.True(game.RunUntil(() => game.RetryPanel != null, 20), "no retry panel");
         var panel = game.RetryPanel!;

@@ -61,7 +61,7 @@ public sealed class BaseExtensionTests
     [Fact]
     public void A_destroyed_engine_object_is_not_null()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         var probe = new GameObject("probe").AddComponent<Probe>();
         GameObject.Destroy(probe.GameObject);
 

@@ -21,7 +21,7 @@ public sealed class BaseUtilitiesTests
     [Fact]
     public void The_time_zone_text_ignores_summer_time()
     {
-        using var world = new BareWorld(new ManualWallClock(new DateTimeOffset(2026, 7, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), Berlin));
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare, Clock = new ManualWallClock(new DateTimeOffset(2026, 7, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), Berlin) });
         Assert.Equal("1", BaseUtilities.GetTimeZone());
     }
 
@@ -32,7 +32,7 @@ public sealed class BaseUtilitiesTests
     [InlineData("2026-03-29T01:00:00Z", "2026-03-29T03:00:00")]
     public void Local_times_use_the_offset_in_force_at_each_date_and_convert_back(string utc, string local)
     {
-        using var world = new BareWorld(new ManualWallClock(zone: Berlin));
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare, Clock = new ManualWallClock(zone: Berlin) });
         var stamp = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeMilliseconds();
 
         var localTime = BaseUtilities.GetCurrentZoneDateTime(stamp);
@@ -44,7 +44,7 @@ public sealed class BaseUtilitiesTests
     [Fact]
     public void Time_stamps_come_from_the_world_clock_and_agree()
     {
-        using var world = new BareWorld(new ManualWallClock(1_767_225_600_999));
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare, Clock = new ManualWallClock(1_767_225_600_999) });
 
         Assert.Equal(1_767_225_600_999, BaseUtilities.GetTimeStamp());
         Assert.Equal(BaseUtilities.GetTimeStamp(), BaseUtilities.GetTimestampInMS());
@@ -64,7 +64,7 @@ public sealed class BaseUtilitiesTests
     [Fact]
     public void The_resolution_is_width_x_height_in_pixels()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         world.World.Input.ScreenSize = new Vector2(1080, 2400);
 
         Assert.Equal("1080x2400", BaseUtilities.GetResolution());

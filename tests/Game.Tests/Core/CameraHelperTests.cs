@@ -7,7 +7,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class CameraHelperTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
 
     public void Dispose() => world.Dispose();
 

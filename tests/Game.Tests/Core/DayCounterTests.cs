@@ -8,7 +8,7 @@ public sealed class DayCounterTests : IDisposable
     private const string Key = "TW.StorageKeys.StoreManager.TEST_COUNT";
     private static readonly TimeZoneInfo Berlin = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
 
-    private readonly BareWorld world = new(new ManualWallClock(At(2026, 7, 1, 10, 0), Berlin));
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare, Clock = new ManualWallClock(At(2026, 7, 1, 10, 0), Berlin) });
 
     public void Dispose() => world.Dispose();
 

@@ -4,7 +4,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class DiamondManagerTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly TrackerRecorder tracker = new();
 
     public void Dispose()

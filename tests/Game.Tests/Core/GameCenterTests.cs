@@ -7,7 +7,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class GameCenterTests : IDisposable
 {
-    private readonly GameTestHost game = new();
+    private readonly TestGame game = TestGame.Start(new() { Start = StartPoint.Hub });
 
     public void Dispose() => game.Dispose();
 
@@ -21,7 +21,7 @@ public sealed class GameCenterTests : IDisposable
     {
         game.Dispose();
         using var log = new LogCapture();
-        using var fresh = new GameTestHost();
+        using var fresh = TestGame.Start(new() { Start = StartPoint.Hub });
 
         var hub = fresh.Hub;
         Assert.Equal(QuillbayGame.ParkSceneName, hub.GameObject.Scene.Name);

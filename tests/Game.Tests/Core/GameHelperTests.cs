@@ -9,7 +9,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class GameHelperTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
 
     public void Dispose() => world.Dispose();
 

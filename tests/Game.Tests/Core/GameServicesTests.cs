@@ -10,7 +10,7 @@ public sealed class GameServicesTests
     [Fact]
     public void The_installer_registers_every_seam_and_marks_only_the_stand_ins()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         GameServices.Install(world.World);
 
         var entries = GameServices.Describe(world.World).ToDictionary(e => e.Service);
@@ -27,7 +27,7 @@ public sealed class GameServicesTests
     [Fact]
     public void A_host_fake_registered_first_is_kept()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         var fake = new FakeParkServices();
         world.World.Services.Set<IParkVisitorServices>(fake);
 
@@ -39,13 +39,13 @@ public sealed class GameServicesTests
     [Fact]
     public void A_missing_service_stops_the_start_and_a_call_site_asking_for_it_throws_instead_of_answering_neutrally()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         GameServices.Install(world.World);
         world.World.Services.Remove<IVipRecord>();
         world.World.MakeCurrent();
 
         var start = Assert.Throws<InvalidOperationException>(() => GameServices.Verify(world.World));
         Assert.Contains(nameof(IVipRecord), start.Message);
-        Assert.Throws<InvalidOperationException>(() => ParkServices.Vip.IsVIP);
+        Assert.Throws<InvalidOperationException>(() => { _ = ParkServices.Vip.IsVIP; });
     }
 }

@@ -10,7 +10,7 @@ public sealed class LevelManagerTests : IDisposable
     private static readonly string Table = "{" + string.Join(",", Enumerable.Range(1, 10).Select(l =>
         $"\"{l}\": {{\"level\": {l}, \"exp\": 100, \"reward_type\": \"coin\", \"reward_coin\": {l * 100}, \"ad_reward_coin\": {l * 300}}}")) + "}";
 
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly TrackerRecorder tracker = new();
 
     public LevelManagerTests()

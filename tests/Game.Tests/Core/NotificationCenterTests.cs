@@ -6,7 +6,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class NotificationCenterTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly NotificationCenter bus = DefaultCenter;
 
     public void Dispose() => world.Dispose();
@@ -152,7 +152,7 @@ public sealed class NotificationCenterTests : IDisposable
         var heard = 0;
         bus.AddObserver(new object(), Name.LevelUp, () => heard++);
 
-        using (var next = new BareWorld())
+        using (var next = TestGame.Start(new() { Start = StartPoint.Bare }))
         {
             DefaultCenter.PostNotification(Name.LevelUp);
         }

@@ -26,7 +26,7 @@ public sealed class RestartTests
     [Fact]
     public void A_restarted_game_shows_the_wallet_and_level_saved_when_it_was_paused()
     {
-        using var game = new GameTestHost();
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         Earn(game.Hub);
         game.Pause(true);
 
@@ -38,7 +38,7 @@ public sealed class RestartTests
     [Fact]
     public void Progress_made_after_the_last_save_is_not_written_on_quit()
     {
-        using var game = new GameTestHost();
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         game.Hub.coinManage.IncreaseCoin(100);
         game.Pause(true);
         game.Pause(false);
@@ -56,7 +56,7 @@ public sealed class RestartTests
         var file = Path.Combine(folder, StoreLocation.SaveFileName);
         try
         {
-            using (var game = new GameTestHost(new SqliteKeyValueStore(file), reopen: () => new SqliteKeyValueStore(file)))
+            using (var game = TestGame.Start(new() { Start = StartPoint.Hub, Store = new SqliteKeyValueStore(file), Reopen = () => new SqliteKeyValueStore(file) }))
             {
                 Earn(game.Hub);
                 game.Pause(true);

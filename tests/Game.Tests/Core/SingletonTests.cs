@@ -4,7 +4,7 @@ namespace Quillbay.Tests.Core;
 
 public sealed class SingletonTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
 
     public void Dispose() => world.Dispose();
 
@@ -34,7 +34,7 @@ public sealed class SingletonTests : IDisposable
         var component = ProbeSingleton.Instance;
         Assert.Same(service, ProbeService.Instance);
 
-        using var next = new BareWorld();
+        using var next = TestGame.Start(new() { Start = StartPoint.Bare });
 
         Assert.NotSame(service, ProbeService.Instance);
         Assert.NotSame(component, ProbeSingleton.Instance);

@@ -8,14 +8,14 @@ namespace Quillbay.Tests.Park;
 /// <summary>The boosts: their timing and stacking, the diamond bonus, liner waves, the gifts and the have-no-money hooks.</summary>
 public sealed class BuffManagerTests
 {
-    private static long MinutesFromNow(ParkGame park, GrowthType type) =>
+    private static long MinutesFromNow(TestGame park, GrowthType type) =>
         (park.Hub.BuffManager.CurrentBuffModelFor(type)!.BuffEndTs - park.Clock.UnixMilliseconds) / 60_000;
 
     [Fact]
     public void Double_coins_stack_five_minutes_a_time_up_to_an_hour_ahead_with_20_diamonds_every_fourth()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var hub = park.Hub;
         var buffs = hub.BuffManager;
 
@@ -38,7 +38,7 @@ public sealed class BuffManagerTests
     public void The_short_double_coin_offer_adds_three_minutes_uncounted()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         park.Hub.BuffManager.IncreaseDoubleCoinTime(180);
 
@@ -50,7 +50,7 @@ public sealed class BuffManagerTests
     public void A_double_coin_boost_counts_the_daily_task_only_while_the_daily_tasks_exist()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var hub = park.Hub;
 
         hub.BuffManager.IncreaseDoubleCoinTime();
@@ -66,7 +66,7 @@ public sealed class BuffManagerTests
         using var tables = new ParkTables().Basics().Apply();
         var store = new MemoryKeyValueStore();
         store.SetInt(LevelManager.Keys.LEVEL_KEY, 5);
-        using var park = new ParkGame(store: store);
+        using var park = TestGame.Start(FakePark.Settings(store: store));
 
         Assert.True(park.Hub.BuffManager.IsDoubleCoinUnlocked);
         Assert.Equal(1, park.Store.GetInt(BuffManager.Keys.DOUBLE_COIN_UNLOCKED_KEY));
@@ -82,7 +82,7 @@ public sealed class BuffManagerTests
     public void The_liner_cool_down_grows_with_the_offers_shown_and_for_a_VIP(int shown, bool vip, long seconds)
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame(new FakeParkServices { Vip = vip, Liner = 120 });
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { Vip = vip, Liner = 120 }));
 
         for (var i = 0; i < shown; i++) park.Hub.BuffManager.DisplayedManyTouristsDialog();
 
@@ -96,8 +96,8 @@ public sealed class BuffManagerTests
         using var tables = new ParkTables().Basics().Apply();
         var remote = new Quillbay.Tests.Analytics.FakeRemoteConfig();
         remote.Remote[global::ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "300";
-        using var park = new ParkGame(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
-            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote));
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
+            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)));
         park.RunFor(1);
         Assert.Equal(300, park.Hub.BuffManager.ManyTouristsCD);
 
@@ -114,7 +114,7 @@ public sealed class BuffManagerTests
         using var tables = new ParkTables().Basics().Apply();
         var services = new FakeParkServices();
         services.Privileges.Add(privilege);
-        using var park = new ParkGame(services);
+        using var park = TestGame.Start(FakePark.Settings(services));
         var buffs = park.Hub.BuffManager;
 
         if (type == GrowthType.DoubleCoin)
@@ -133,7 +133,7 @@ public sealed class BuffManagerTests
     public void Two_liner_waves_ten_seconds_apart_bring_30_extra_visitors_then_15_then_none()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame(new FakeParkServices { VisitSeconds = 60.9f });
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitSeconds = 60.9f }));
         var buffs = park.Hub.BuffManager;
 
         buffs.IncreaseManyTourists();
@@ -151,7 +151,7 @@ public sealed class BuffManagerTests
     public void BuffStatusChanged_is_posted_within_a_second_when_a_boost_starts_and_when_it_ends()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var events = new ParkEvents(NotificationCenter.Name.BuffStatusChanged);
 
         park.Hub.BuffManager.IncreaseVehicle(1.5f, 3);
@@ -171,16 +171,16 @@ public sealed class BuffManagerTests
     public void A_restart_ends_every_bought_boost_while_an_owned_BullionPlus_keeps_double_coins_for_ever()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         park.Hub.BuffManager.IncreaseDoubleCoinTime();
         park.Hub.BuffManager.IncreaseDoubleNPCTime();
 
-        park.Restart();
+        park.Restart(saveFirst: true);
         Assert.Equal((1f, 1f), (park.Hub.BuffManager.CurrentRateFor(GrowthType.DoubleCoin), park.Hub.BuffManager.CurrentRateFor(GrowthType.DoubleNPC)));
         Assert.Equal(1, park.Store.GetInt(BuffManager.Keys.DOUBLE_COIN_TOTAL_COUNT_KEY));
 
         park.Services.Privileges.Add(BuffManager.BullionPlus);
-        park.Restart();
+        park.Restart(saveFirst: true);
 
         Assert.Equal(BuffManager.BuffModel.Forever, park.Hub.BuffManager.CurrentBuffModelFor(GrowthType.DoubleCoin)!.BuffEndTs);
         Assert.Equal(1f, park.Hub.BuffManager.CurrentRateFor(GrowthType.DoubleNPC));
@@ -193,7 +193,7 @@ public sealed class BuffManagerTests
         using var tables = new ParkTables().Basics().Construction("Constructions_2_shop", functionKey: "shop", rate: 5, unitGains: 5).Apply();
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{\"Constructions_2_shop\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}");
-        using var park = new ParkGame(new FakeParkServices { NestCoinsPerMin = 30 }, store: store);
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { NestCoinsPerMin = 30 }, store: store));
         var hub = park.Hub;
         var buffs = hub.BuffManager;
 
@@ -214,7 +214,7 @@ public sealed class BuffManagerTests
     public void Without_income_a_VIP_gift_is_worth_nothing_and_still_used_up()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         park.Hub.BuffManager.VIPGainExtraCoins();
 
@@ -225,7 +225,7 @@ public sealed class BuffManagerTests
     public void The_have_no_money_offer_shows_only_while_the_avatar_stands_in_an_unlock_trigger()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var buffs = park.Hub.BuffManager;
 
         buffs.TryShowGainTriggerExtraCoinDialog();
@@ -258,7 +258,7 @@ public sealed class BuffManagerTests
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{\"Constructions_2_here\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100},"
             + "\"Constructions_9_there\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}");
         store.SetString(ConsFunctionManager.Keys.STORAGE_KEY, "{\"here\":{\"id\":\"here\",\"coin\":40,\"diamond\":1},\"there\":{\"id\":\"there\",\"coin\":70}}");
-        using var park = new ParkGame(store: store);
+        using var park = TestGame.Start(FakePark.Settings(store: store));
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
         functions.latestDealtTS = park.Clock.UnixMilliseconds;

@@ -14,18 +14,18 @@ public sealed class ConsFunctionManagerTests
     private static string Record(string id) => $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}";
 
     /// <summary>A game whose listed constructions were bought before it started.</summary>
-    private static ParkGame Owning(FakeParkServices? services = null, params string[] ids)
+    private static TestGame Owning(FakeParkServices? services = null, params string[] ids)
     {
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", ids.Select(Record)) + "}");
-        return new ParkGame(services, store: store);
+        return TestGame.Start(FakePark.Settings(services, store: store));
     }
 
     /// <summary>A shop selling at 5 coins a visit; with 10 visitors a minute it earns 50 coins a minute, its store holds 1000.</summary>
     private static ParkTables OneShop() => new ParkTables().Basics()
         .Construction(Shop, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100).Apply();
 
-    private static ConsFunctionStoredModel Tick(ParkGame park, long elapsedMilliseconds)
+    private static ConsFunctionStoredModel Tick(TestGame park, long elapsedMilliseconds)
     {
         var functions = park.Hub.ConstructionManager.FunctionManager;
         functions.latestDealtTS = park.Clock.UnixMilliseconds - elapsedMilliseconds;
@@ -69,7 +69,7 @@ public sealed class ConsFunctionManagerTests
         using var park = Owning(null, Shop);
         park.RunFor(2.5); // the first tick: the store starts from a known time
 
-        park.Restart(_ => park.Clock.Advance(TimeSpan.FromHours(4))); // 12000 coins at full pay, 1200 offline
+        park.Restart(saveFirst: true, beforeLaunch: _ => park.Clock.Advance(TimeSpan.FromHours(4))); // 12000 coins at full pay, 1200 offline
         park.RunFor(2.5);
 
         var store = park.Hub.ConstructionManager.FunctionManager.GoodsStoredModel(Shop)!;
@@ -84,7 +84,7 @@ public sealed class ConsFunctionManagerTests
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + Record(Shop) + "}");
         store.SetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY, (clock.UnixMilliseconds + 3_600_000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using var park = new ParkGame(clock: clock, store: store);
+        using var park = TestGame.Start(FakePark.Settings(clock: clock, store: store));
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
         Assert.True(functions.latestDealtTS <= park.Clock.UnixMilliseconds);
@@ -178,7 +178,7 @@ public sealed class ConsFunctionManagerTests
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + Record(Shop) + "}");
         store.SetString(ConsFunctionManager.Keys.STORAGE_KEY, "{\"shop\":{\"id\":\"shop\",\"coin\":120.7,\"exp\":7.9,\"diamond\":2}}");
-        using var park = new ParkGame(store: store);
+        using var park = TestGame.Start(FakePark.Settings(store: store));
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
         Tick(park, 0);

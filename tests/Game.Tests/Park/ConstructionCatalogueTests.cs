@@ -20,7 +20,7 @@ public sealed class ConstructionCatalogueTests
             .Apply();
         tables.Raw(ParkTables.Positions, "{\"Constructions_0_matou0\":{\"x\":0,\"y\":0,\"z\":-17.78},\"Constructions_2_b\":{\"x\":1,\"y\":2,\"z\":3},"
             + "\"Constructions_2_a\":{\"x\":0,\"y\":0,\"z\":0},\"Constructions_9_only_here\":{\"x\":0,\"y\":0,\"z\":0}}");
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         var catalogue = park.Hub.ConstructionManager.ConstructionItemModels();
 
@@ -38,7 +38,7 @@ public sealed class ConstructionCatalogueTests
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY,
             "{\"Constructions_0_matou0\":{\"consumed_coin\":50,\"is_unlocked\":false,\"unlock_type\":0,\"unlock_price\":100,\"ConsumedCoin\":50}}");
-        using var park = new ParkGame(store: store);
+        using var park = TestGame.Start(FakePark.Settings(store: store));
 
         var record = park.Hub.ConstructionManager.ItemModel("Constructions_0_matou0")!.Restriction!;
 
@@ -71,7 +71,7 @@ public sealed class ConstructionCatalogueTests
     public void The_store_cap_scales_shops_and_rides_by_the_visitors_a_minute(FunctionType type, int visitors, long cap)
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame(new FakeParkServices { VisitorsPerMinute = visitors });
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitorsPerMinute = visitors }));
         var row = new ConstructionItemModel.MetaModel.CFunctionalModel { Type = type, maxGains = 1000 };
 
         Assert.Equal(cap, row.MaxGains);
@@ -104,7 +104,7 @@ public sealed class ConstructionCatalogueTests
     [Fact]
     public void The_display_name_of_a_null_key_is_the_placeholder_and_of_an_omitted_key_the_empty_key()
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         world.World.MakeCurrent();
         var nullKey = Json.Deserialize<ConstructionItemModel.MetaModel>("{\"display_key\":null}")!;
         var omitted = Json.Deserialize<ConstructionItemModel.MetaModel>("{}")!;

@@ -58,7 +58,7 @@ public sealed class ConstructionManagerTests
             .Apply();
         var store = Saved(string.Join(",", Record("Constructions_1_half_paid", false, 100, 40), Record("Constructions_1_paid", false, 100, 100),
             Record("Constructions_1_low", true, 100, 100), Record("Constructions_1_high", true, 100, 100)));
-        using var park = new ParkGame(store: store);
+        using var park = TestGame.Start(FakePark.Settings(store: store));
 
         Assert.Equal(expected, park.Hub.ConstructionManager.GetSingleConstructionIDStatus(id));
     }
@@ -67,7 +67,7 @@ public sealed class ConstructionManagerTests
     public void A_free_construction_is_unlocked_by_its_first_query_and_written_by_the_next_save()
     {
         using var tables = new ParkTables().Basics().Construction("Constructions_1_free", price: 0, level: 30).Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         var model = park.Hub.ConstructionManager.ItemModel("Constructions_1_free")!;
         Assert.True(model.IsUnlocked);
@@ -84,7 +84,7 @@ public sealed class ConstructionManagerTests
             .Construction("Constructions_1_b", pre: ["Constructions_1_a"])
             .Apply();
         using var log = new LogCapture();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         Assert.Equal((Status.None, Status.None),
             (park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_a"), park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_b")));
@@ -100,14 +100,14 @@ public sealed class ConstructionManagerTests
         using var updated = new ParkTables().Basics()
             .Construction("Constructions_2_lowered", price: 500).Construction("Constructions_2_raised", price: 2000)
             .Construction("Constructions_2_started", price: 2000);
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var hub = park.Hub;
         hub.coinManage.IncreaseCoin(10_000);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_lowered")!, 600);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_raised")!, 500);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_started")!, 300);
 
-        park.Restart(_ =>
+        park.Restart(saveFirst: true, beforeLaunch: _ =>
         {
             tables.Dispose();
             updated.Apply();
@@ -130,7 +130,7 @@ public sealed class ConstructionManagerTests
     public void A_higher_level_replaces_the_lower_one_only_when_its_unlock_animation_ends_and_after_a_restart()
     {
         using var tables = Shops();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var analytics = new TrackerRecorder();
         var hub = park.Hub;
         var manager = hub.ConstructionManager;
@@ -160,7 +160,7 @@ public sealed class ConstructionManagerTests
         Assert.Equal(90, hub.ConstructionManager.FunctionManager.CreateCoinsPerMin());
         Assert.Equal(["Constructions_2_shop2"], manager.IsEnableForNpcToVisitCons().Select(m => m.ConstructionID));
 
-        park.Restart();
+        park.Restart(saveFirst: true);
 
         manager = park.Hub.ConstructionManager;
         Assert.Equal(Status.UnlockedAndReplaced, manager.GetSingleConstructionIDStatus("Constructions_2_shop1"));
@@ -175,7 +175,7 @@ public sealed class ConstructionManagerTests
         using var tables = new ParkTables().Basics()
             .Construction("Constructions_2_a", price: 500).Construction("Constructions_2_b", price: 300)
             .Construction("Constructions_2_c", price: 400).Construction("Constructions_2_d", price: 300).Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var hub = park.Hub;
         var manager = hub.ConstructionManager;
 
@@ -199,7 +199,7 @@ public sealed class ConstructionManagerTests
             .Construction("Constructions_4_board", functionType: 12)
             .Construction("Constructions_4_plain", functionType: null)
             .Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var analytics = new TrackerRecorder();
         using var events = new ParkEvents(NotificationCenter.Name.NestStarIncrease, NotificationCenter.Name.ConstructionUnlockFinished);
         var hub = park.Hub;
@@ -230,7 +230,7 @@ public sealed class ConstructionManagerTests
     public void A_saved_record_of_the_daily_task_building_wakes_the_daily_tasks_at_start_even_half_paid()
     {
         using var tables = new ParkTables().Basics().Construction("Constructions_4_board", price: 1000, functionType: 12).Apply();
-        using var park = new ParkGame(store: Saved(Record("Constructions_4_board", false, 1000, 10)));
+        using var park = TestGame.Start(FakePark.Settings(store: Saved(Record("Constructions_4_board", false, 1000, 10))));
 
         Assert.NotNull(park.Hub.DailyTaskManager);
     }
@@ -244,7 +244,7 @@ public sealed class ConstructionManagerTests
             .Construction("Constructions_2_on_plot", plots: ["Ground_1_0"])
             .Construction("Constructions_2_at_level_2", level: 2)
             .Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var hub = park.Hub;
         var scene = park.Scene!.Constructions.Transform;
         Assert.Null(scene.Find("Constructions_2_on_plot"));
@@ -261,7 +261,7 @@ public sealed class ConstructionManagerTests
     public void A_lookup_of_an_unknown_construction_is_logged_and_answered_as_none()
     {
         using var tables = new ParkTables().Basics().Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var log = new LogCapture();
         var manager = park.Hub.ConstructionManager;
 
@@ -277,7 +277,7 @@ public sealed class ConstructionManagerTests
     public void The_progress_report_sends_the_unlocked_and_the_total_count()
     {
         using var tables = Shops();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var analytics = new TrackerRecorder();
 
         park.Hub.ConstructionManager.ReportProgress();

@@ -27,6 +27,14 @@ internal sealed class FakeParkScene : IParkSceneItemLoader
     public GameObject Grounds { get; }
     public GameObject Constructions { get; }
 
+    /// <summary>A new stand-in scene with the saved park's first wave loaded.</summary>
+    public static FakeParkScene LoadSaved()
+    {
+        var scene = new FakeParkScene();
+        scene.LoadSavedPark();
+        return scene;
+    }
+
     /// <summary>The first wave of the bootstrap: objects for the unlocked plots and the shown or available buildings.</summary>
     public void LoadSavedPark()
     {

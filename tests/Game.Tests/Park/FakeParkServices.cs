@@ -4,7 +4,7 @@ using VIRuvu;
 namespace Quillbay.Tests.Park;
 
 /// <summary>The park's neighbours as a test sets them: fixed visitor figures and recorded reports.</summary>
-internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices, IVipRecord, IABValues
+internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServices, IParkGuidanceServices, IParkMonetisationServices, IParkPlatformServices
 {
     public int VisitorsPerMinute { get; set; } = 10;
 
@@ -46,29 +46,23 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
 
     public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
-    public bool IsVIP => Vip;
-
-    public long LinerInterval => Liner;
     public bool PushNeedAutoDisplay => false;
     public void ShowPushDialogOnce() { }
 
-    /// <summary>Registers these fakes as the world's park neighbours.</summary>
-    public void RegisterWith(Engine.World world)
-    {
-        world.Services.Set<IParkVisitorServices>(this);
-        world.Services.Set<IParkDinosaurServices>(this);
-        world.Services.Set<IParkGuidanceServices>(this);
-        world.Services.Set<IParkMonetisationServices>(this);
-        world.Services.Set<IParkPlatformServices>(this);
-        if (RealVipAndAB) return;
-        world.Services.Set<IVipRecord>(this);
-        world.Services.Set<IABValues>(this);
-    }
+    /// <summary>The fakes to register: these, and the VIP record and A/B values unless the game's own are wanted.</summary>
+    public IEnumerable<object> Registrations() => RealVipAndAB ? [this] : [this, new VipAndAB(this)];
 
     private sealed class Research(FakeParkServices owner) : IParkResearchManager
     {
         public void Awake() { }
         public bool Save() => true;
         public void TryInitializeWorkbench() => owner.WorkbenchInitialisations++;
+    }
+
+    /// <summary><see cref="Vip"/> and <see cref="Liner"/> as the world's VIP record and A/B values.</summary>
+    private sealed class VipAndAB(FakeParkServices owner) : IVipRecord, IABValues
+    {
+        public bool IsVIP => owner.Vip;
+        public long LinerInterval => owner.Liner;
     }
 }

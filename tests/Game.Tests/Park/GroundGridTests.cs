@@ -39,7 +39,7 @@ public sealed class GroundGridTests
 
     private static OrderedDictionary<string, GroundItemModel> Load(ParkTables tables)
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         world.World.MakeCurrent();
         tables.Apply();
         return GroundManagerHelper.ObtainGroundItemModels()!;
@@ -96,7 +96,7 @@ public sealed class GroundGridTests
     [InlineData("\"altitude\":1", GroundType.Ground, false)]
     public void A_plot_type_is_read_from_its_text(string typeMember, GroundType type, bool isGround)
     {
-        using var world = new BareWorld();
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
         var row = Engine.Data.Json.Deserialize<GroundItemModel>("{\"id\":\"Ground_0_0\"," + typeMember + "}")!;
 
         Assert.Equal((type, isGround), (row.Type(), row.IsTypeGround()));

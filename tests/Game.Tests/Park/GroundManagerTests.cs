@@ -32,7 +32,7 @@ public sealed class GroundManagerTests
     public void A_fresh_game_opens_the_free_plots_counts_them_and_writes_them_at_the_first_save()
     {
         using var tables = Guide();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var grounds = park.Hub.groundManager;
 
         Assert.Equal(GroundLevel.Level1, grounds.GroundLevelForGID("Ground_0_0"));
@@ -49,7 +49,7 @@ public sealed class GroundManagerTests
     public void Paying_the_last_coins_of_Ground_1_0_unlocks_it_with_guide_experience_and_count_in_the_same_call()
     {
         using var tables = Guide();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var analytics = new TrackerRecorder();
         var hub = park.Hub;
         var plot = hub.groundManager.ItemModel("Ground_1_0")!;
@@ -74,7 +74,7 @@ public sealed class GroundManagerTests
     {
         using var tables = new ParkTables().Plot(0, 0).Plot(0, 4, price: 10, source: "Left", part: 2).Plot(0, 1, price: 10, source: "Left")
             .Plot(0, 5, price: 10, source: "Left", part: 2).Apply();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var grounds = park.Hub.groundManager;
 
         foreach (var id in new[] { "Ground_0_4", "Ground_0_5", "Ground_0_1" }) grounds.ConsumeCoinToUnlockGroundLv1(grounds.ItemModel(id), 10);
@@ -93,7 +93,7 @@ public sealed class GroundManagerTests
     {
         using var tables = Guide();
         var states = $"{{\"Ground_2_0\":{{\"level\":{level},\"consumedUnlockLv1Coin\":{lv1},\"consumedUnlockLv2Coin\":{lv2}}},\"Ground_7_7\":{{\"level\":2}}}}";
-        using var park = new ParkGame(store: Saved(states));
+        using var park = TestGame.Start(FakePark.Settings(store: Saved(states)));
 
         Assert.Equal(expected, park.Hub.groundManager.GroundLevelForGID("Ground_2_0"));
         Assert.Equal(GroundLevel.Locked, park.Hub.groundManager.GroundLevelForGID("Ground_7_7"));
@@ -111,7 +111,7 @@ public sealed class GroundManagerTests
     public void An_upgrade_posts_GroundWillUpgraded_at_once_and_GroundUpgraded_when_its_animation_ends()
     {
         using var tables = Guide();
-        using var park = new ParkGame(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false);
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false));
         using var analytics = new TrackerRecorder();
         using var events = new ParkEvents(NotificationCenter.Name.GroundWillUpgraded, NotificationCenter.Name.GroundUpgraded);
         var hub = park.Hub;
@@ -142,7 +142,7 @@ public sealed class GroundManagerTests
     public void An_upgrade_of_a_plot_without_scene_object_is_finished_at_once()
     {
         using var tables = Guide();
-        using var park = new ParkGame(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false);
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false));
         using var events = new ParkEvents(NotificationCenter.Name.GroundUpgraded);
 
         park.Hub.groundManager.ConsumeCoinToUnlockGroundLv2(park.Hub.groundManager.ItemModel("Ground_2_0"), 900);
@@ -154,7 +154,7 @@ public sealed class GroundManagerTests
     public void Only_a_level_1_plot_of_max_level_2_is_upgraded()
     {
         using var tables = Guide();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var grounds = park.Hub.groundManager;
 
         grounds.ConsumeCoinToUnlockGroundLv2(grounds.ItemModel("Ground_2_0"), 900); // still locked
@@ -168,7 +168,7 @@ public sealed class GroundManagerTests
     public void A_lookup_of_a_plot_the_table_lacks_is_logged_and_answered_as_no_plot()
     {
         using var tables = Guide();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         using var log = new LogCapture();
         var grounds = park.Hub.groundManager;
 
@@ -192,7 +192,7 @@ public sealed class GroundManagerTests
             Row("Ground_0_0", 0, 0, 0, "None"), Row("Ground_0_1", 0, 1, 0, "None"), Row("Ground_1_0", 1, 0, 0, "None"),
             Row("Ground_1_1", 1, 1, 300, "Down"), Row("Ground_1_1_twin", 1, 1, 300, "Left"),
             Row("Ground_-1_0", -1, 0, 100, "Up", level: 9), Row("Ground_0_-1", 0, -1, 100, "Right", count: 5)) + "}");
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
 
         Assert.Equal(["Ground_1_1"], park.Hub.groundManager.LockableGroundIDs());
     }
@@ -207,7 +207,7 @@ public sealed class GroundManagerTests
             Row("Ground_0_0", 0, 0, 0, "None"),
             Row("Ground_1_0", 1, 0, 1500, "Down"), Row("Ground_0_1", 0, 1, 1200, "Left"), Row("Ground_0_-1", 0, -1, 1200, "Right"),
             Row("Ground_-1_0", -1, 0, 0, "Up", maxLevel: 2, upgrade: 5000)) + "}");
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         var grounds = park.Hub.groundManager;
 
         // Ground_0_0 lists its sides up, down, left, right: Ground_0_-1 comes before Ground_0_1 at the same price.
@@ -235,7 +235,7 @@ public sealed class GroundManagerTests
             if (i < 3) states.Add($"\"{id}\":{{\"level\":2,\"consumedUnlockLv1Coin\":0,\"consumedUnlockLv2Coin\":10}}");
         }
         using var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",", rows) + "}");
-        using var park = new ParkGame(store: Saved("{" + string.Join(",", states) + "}"));
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{" + string.Join(",", states) + "}")));
         using var analytics = new TrackerRecorder();
 
         park.Hub.groundManager.ReportProgress();
@@ -251,10 +251,10 @@ public sealed class GroundManagerTests
     public void A_part_payment_survives_a_restart_at_the_locked_level()
     {
         using var tables = Guide();
-        using var park = new ParkGame();
+        using var park = TestGame.Start(FakePark.Settings());
         park.Hub.groundManager.ConsumeCoinToUnlockGroundLv1(park.Hub.groundManager.ItemModel("Ground_2_0"), 150);
 
-        park.Restart();
+        park.Restart(saveFirst: true);
 
         var plot = park.Hub.groundManager.ItemModel("Ground_2_0")!;
         Assert.Equal((GroundLevel.Locked, 150L), (plot.CurrentLevel, plot.CurrentRestrictionModel!.consumedUnlockLv1Coin));
@@ -265,7 +265,7 @@ public sealed class GroundManagerTests
     {
         using var tables = Guide();
         using var log = new LogCapture();
-        using var park = new ParkGame(store: Saved("{\"Ground_0_0\": [broken"));
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_0_0\": [broken")));
 
         Assert.Equal(GroundLevel.Level1, park.Hub.groundManager.GroundLevelForGID("Ground_0_0"));
         Assert.Equal("{\"Ground_0_0\": [broken", park.Store.GetString(StatesKey + ".UNREADABLE"));

@@ -28,7 +28,7 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
     public void The_headless_host_buys_every_plot_and_building_of_the_shipped_park()
     {
         var services = new FakeParkServices();
-        using var park = new ParkGame(services);
+        using var park = TestGame.Start(FakePark.Settings(services));
         var hub = park.Hub;
         services.VisitorCurve = () => NeutralParkVisitorServices.CountFor(hub.ConstructionManager.UnlockedConstructionsCount());
         var grounds = hub.groundManager;
@@ -91,7 +91,7 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{ledger.Purchases} purchases, {ledger.Spent} coins spent ({ledger.Collected} collected, {ledger.Granted} given), level {levels.Level}"));
 
-        park.Restart();
+        park.Restart(saveFirst: true);
 
         Assert.Equal(park.Hub.groundManager.TotalGroundCount, park.Hub.groundManager.MaxLevelGroundIDs().Count);
         Assert.Equal(park.Hub.ConstructionManager.ConstructionItemModels().Count, park.Hub.ConstructionManager.UnlockedConstructionsCount());

@@ -17,7 +17,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void Holding_a_direction_walks_five_units_a_second_that_way_and_letting_go_stops()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var start = park.AvatarPosition;
 
         park.Hold(new Vector2(0, 1), 1);
@@ -35,7 +35,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void A_finger_steers_once_more_than_10_px_from_where_it_touched_down_and_lifting_it_stops()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var host = park.Host;
         var start = park.AvatarPosition;
 
@@ -72,7 +72,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void A_touch_that_begins_on_the_interface_does_not_steer()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var canvas = UiFactory.CreateCanvas("Blocker", 50);
         UiFactory.CreateImage(canvas, "Panel", Color.White).RectTransform.Stretch();
         park.RunFor(0.1);
@@ -89,7 +89,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void The_avatar_keeps_to_the_open_plots_and_the_shore()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
 
         // Left along the first row: the locked sea beyond "Ground_0_-1" stops it at the edge.
         park.Hold(new Vector2(-1, 0), 8);
@@ -110,7 +110,7 @@ public sealed class AvatarMovementTests
         var store = new MemoryKeyValueStore();
         store.SetString(GroundManagerHelper.RESTRICTION_MODELS_KEY, "{\"Ground_1_0\":{\"level\":1}}");
         store.Save();
-        using var park = new ParkSceneGame(store);
+        using var park = TestGame.Start(new() { Store = store });
         var motor = park.Hub.CharacterManager.CurrentNormalCharacterController!;
         var log = park.Plot("Ground_1_0")!.Transform.Find("Surface/Level1/Log")!;
         Assert.Equal(NormalCharacterController.PlayerAcrossTag, log.GameObject.Tag);
@@ -137,7 +137,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void Dialogs_freeze_the_avatar_and_nested_ones_release_it_only_when_all_are_closed()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var characters = park.Hub.CharacterManager;
         Assert.Equal(0, characters.EnableTouchCount);
 
@@ -166,7 +166,7 @@ public sealed class AvatarMovementTests
     [InlineData(true, 5f)]
     public void The_vehicle_boost_puts_the_avatar_on_the_balance_car_unless_the_player_is_VIP(bool vip, float speed)
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         if (vip) WealthManager.Instance.isVIP.OnNext(true);
         hub.BuffManager.IncreaseVehicle(1.5f, 60);
@@ -185,7 +185,7 @@ public sealed class AvatarMovementTests
     [InlineData(7, true)]
     public void Walking_time_is_counted_from_level_7(int level, bool counted)
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         park.Hub.levelManager.Level = level;
         var characters = park.Hub.CharacterManager;
 
@@ -201,7 +201,7 @@ public sealed class AvatarMovementTests
     [Fact]
     public void The_camera_follows_the_avatar_from_behind_and_above()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var camera = Engine.Rendering.Camera.Main!;
         var follow = camera.GetComponent<PlayerCameraFollow>()!;
 

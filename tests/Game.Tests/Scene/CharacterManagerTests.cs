@@ -22,9 +22,9 @@ public sealed class CharacterManagerTests
     [Fact]
     public void A_normal_show_waits_out_its_parts_cool_down_and_senior_shows_never_wait_or_count()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var characters = park.Hub.CharacterManager;
-        var clock = park.Game.Clock;
+        var clock = park.Clock;
 
         characters.TryRecordedLatestCosplayTs(GroundPartType.Part1);
         clock.AdvanceSeconds(150);
@@ -45,14 +45,14 @@ public sealed class CharacterManagerTests
     [Fact]
     public void Ten_normal_shows_a_day_per_part_and_the_count_starts_over_after_two_oclock_the_next_day()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var characters = park.Hub.CharacterManager;
-        var clock = park.Game.Clock;
+        var clock = park.Clock;
 
         for (var i = 0; i < 10; i++) characters.RecordCosplay(false, GroundPartType.Part3);
         Assert.False(characters.IsCosplayAvailable(false, GroundPartType.Part3));
         Assert.True(characters.IsCosplayAvailable(false, GroundPartType.Part1));
-        Assert.Equal(10, park.Game.Store.GetInt(CharacterManager.Keys.RECORDED_COSPLAY_COUNT_KEY_3));
+        Assert.Equal(10, park.Store.GetInt(CharacterManager.Keys.RECORDED_COSPLAY_COUNT_KEY_3));
 
         // The game starts at 00:00: today's window opened at 02:00 yesterday, so the count starts over just after 02:00.
         clock.AdvanceSeconds(3600);
@@ -73,7 +73,7 @@ public sealed class CharacterManagerTests
             store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Redshirt\":true,\"Classic\":false}");
             store.SetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY, "Redshirt");
             store.Save();
-            using var park = new ParkSceneGame(store);
+            using var park = TestGame.Start(new() { Store = store });
             var characters = park.Hub.CharacterManager;
             park.RunFor(1.5);
 
@@ -92,8 +92,8 @@ public sealed class CharacterManagerTests
 
             Assert.True(characters.Save());
             // Pellow is hidden by "shms" but keeps its unlock in the record.
-            Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false,\"Pellow\":true}", park.Game.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
-            Assert.Equal("Classic", park.Game.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
+            Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false,\"Pellow\":true}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
+            Assert.Equal("Classic", park.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
         }
         finally
         {
@@ -112,13 +112,13 @@ public sealed class CharacterManagerTests
             var store = new MemoryKeyValueStore();
             store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Pellow\":true}");
             store.Save();
-            using var park = new ParkSceneGame(store);
+            using var park = TestGame.Start(new() { Store = store });
             var characters = park.Hub.CharacterManager;
             Assert.DoesNotContain(SkinType.Pellow, characters.SkinModels.Keys);
 
             Assert.True(characters.Save());
 
-            Assert.Contains("\"Pellow\":true", park.Game.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY), StringComparison.Ordinal);
+            Assert.Contains("\"Pellow\":true", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY), StringComparison.Ordinal);
         }
         finally
         {

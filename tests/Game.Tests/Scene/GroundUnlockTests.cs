@@ -24,7 +24,7 @@ public sealed class GroundUnlockTests
     {
         // A price large enough to reach every step size of its band: 2, 20, 50, 200, then 1000.
         using var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.coinManage.IncreaseCoin(9000);
         var plot = hub.groundManager.ItemModel(Target)!;
@@ -50,7 +50,7 @@ public sealed class GroundUnlockTests
     [Fact]
     public void The_paid_plot_rises_into_place_its_board_goes_and_GroundUnlocked_follows_the_animation()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         using var analytics = new TrackerRecorder();
         using var events = new ParkEvents(NotificationCenter.Name.GroundUnlocked);
@@ -92,7 +92,7 @@ public sealed class GroundUnlockTests
     [Fact]
     public void An_empty_wallet_pays_nothing_offers_coins_and_the_offer_closes_when_the_avatar_leaves()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.coinManage.ConsumeCoin(hub.coinManage.CurrentCoin, "test");
         var pad = UpPad(0, 0);
@@ -114,7 +114,7 @@ public sealed class GroundUnlockTests
     [Fact]
     public void A_balance_smaller_than_the_step_is_paid_to_the_last_coin_and_then_coins_are_offered()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.coinManage.ConsumeCoin(hub.coinManage.CurrentCoin - 25, "test");
         using var steps = new CoinSteps(hub, park.World);
@@ -134,7 +134,7 @@ public sealed class GroundUnlockTests
     public void Leaving_and_coming_back_starts_the_steps_over_from_the_smallest()
     {
         using var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         using var steps = new CoinSteps(hub, park.World);
         var pad = UpPad(0, 0);
@@ -162,7 +162,7 @@ public sealed class GroundUnlockTests
     public void A_plot_held_back_by_level_or_plot_count_says_why_and_takes_nothing(int level, int unlockLevel, int count, string? board)
     {
         using var table = new PlotTableEdit().Set(Target, "unlock_level", unlockLevel).Set(Target, "unlock_ground_count", count);
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.levelManager.Level = level;
         park.PlotPresenter(First).RefreshStatus(false);

@@ -13,12 +13,12 @@ public sealed class GroundUpgradeTests
 {
     private const string Plot = "Ground_2_0";
 
-    private static ParkSceneGame ParkWithSecondRowOpen()
+    private static TestGame ParkWithSecondRowOpen()
     {
         var store = new MemoryKeyValueStore();
         store.SetString(GroundManagerHelper.RESTRICTION_MODELS_KEY, "{\"Ground_1_0\":{\"level\":1},\"Ground_2_0\":{\"level\":1}}");
         store.Save();
-        return new ParkSceneGame(store);
+        return TestGame.Start(new() { Store = store });
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class GroundWallTests
         return store;
     }
 
-    private static (bool Fence, bool Collider) Walls(ParkSceneGame park, string plot, string side)
+    private static (bool Fence, bool Collider) Walls(TestGame park, string plot, string side)
     {
         var walls = park.Plot(plot)!.Transform.Find("Walls")!;
         return (walls.Find(side + "Wall")!.GameObject.ActiveSelf, walls.Find(side + "Collider")!.GameObject.ActiveSelf);
@@ -23,7 +23,7 @@ public sealed class GroundWallTests
     [Fact]
     public void Open_plots_side_by_side_have_no_wall_between_them_and_a_locked_neighbour_keeps_it()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
 
         Assert.Equal((false, false), Walls(park, "Ground_0_0", "Left"));
         Assert.Equal((false, false), Walls(park, "Ground_0_0", "Right"));
@@ -37,7 +37,7 @@ public sealed class GroundWallTests
     public void Plots_at_different_heights_keep_both_walls()
     {
         using var table = new PlotTableEdit().Set("Ground_1_0", "altitude", 2);
-        using var park = new ParkSceneGame(Saved("{\"Ground_1_0\":{\"level\":1}}"));
+        using var park = TestGame.Start(new() { Store = Saved("{\"Ground_1_0\":{\"level\":1}}") });
 
         Assert.Equal((true, true), Walls(park, "Ground_0_0", "Up"));
         Assert.Equal((true, true), Walls(park, "Ground_1_0", "Down"));
@@ -46,8 +46,8 @@ public sealed class GroundWallTests
     [Fact]
     public void A_bridge_joins_its_neighbours_without_walls()
     {
-        using var park = new ParkSceneGame(Saved(
-            "{\"Ground_1_0\":{\"level\":1},\"Ground_1_1\":{\"level\":1},\"Ground_2_0\":{\"level\":1},\"Ground_2_1\":{\"level\":1},\"Ground_2_2\":{\"level\":1},\"Ground_2_3\":{\"level\":1}}"));
+        using var park = TestGame.Start(new() { Store = Saved(
+            "{\"Ground_1_0\":{\"level\":1},\"Ground_1_1\":{\"level\":1},\"Ground_2_0\":{\"level\":1},\"Ground_2_1\":{\"level\":1},\"Ground_2_2\":{\"level\":1},\"Ground_2_3\":{\"level\":1}}") });
 
         Assert.Equal((false, false), Walls(park, "Ground_2_2", "Right"));
         Assert.Equal((false, false), Walls(park, "Ground_2_3", "Left"));

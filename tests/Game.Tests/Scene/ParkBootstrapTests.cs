@@ -17,14 +17,14 @@ public sealed class ParkBootstrapTests
         NotificationCenter.Name.WithNestGroundLoaded, NotificationCenter.Name.EnteredQuillbayScene,
     ];
 
-    private static List<string> PlotIds(ParkSceneGame park) =>
+    private static List<string> PlotIds(TestGame park) =>
         [.. park.Current().World.Find(ParkSceneArt.GroundsName)!.Transform.Children.Select(c => c.Name).Order(StringComparer.Ordinal)];
 
     [Fact]
     public void A_new_park_shows_the_first_plots_reports_its_first_wave_once_and_the_splash_hands_over()
     {
         ParkEvents? events = null;
-        using var park = new ParkSceneGame(beforeStart: _ => events = new ParkEvents(StartEvents));
+        using var park = TestGame.Start(new() { BeforeStart = _ => events = new ParkEvents(StartEvents) });
         park.RunFor(1);
 
         Assert.Equal(["Ground_0_-1", "Ground_0_0", "Ground_0_1"], PlotIds(park));
@@ -48,13 +48,13 @@ public sealed class ParkBootstrapTests
     {
         using var log = new LogCapture();
         ParkEvents? events = null;
-        using var park = new ParkSceneGame(beforeStart: world =>
+        using var park = TestGame.Start(new() { BeforeStart = world =>
         {
             events = new ParkEvents(StartEvents);
             world.Templates.Register(ParkScenePresenter.GroundTemplatePrefix + "Ground_0_1", throws
                 ? () => throw new InvalidOperationException("a broken plot template")
                 : () => null!);
-        });
+        } });
 
         Assert.Equal(["Ground_0_-1", "Ground_0_0"], PlotIds(park));
         Assert.Equal(1, events!.Count(NotificationCenter.Name.ParkSceneStartFinished));
@@ -74,12 +74,12 @@ public sealed class ParkBootstrapTests
         store.Save();
         ParkEvents? events = null;
         List<string>? atHandOver = null;
-        using var park = new ParkSceneGame(store, beforeStart: world =>
+        using var park = TestGame.Start(new() { Store = store, BeforeStart = world =>
         {
             events = new ParkEvents(StartEvents);
             NotificationCenter.DefaultCenter.AddObserver(new object(), NotificationCenter.Name.ParkSceneStartFinished,
                 (NotificationCenter.NotificationHandler0)(() => atHandOver = [.. world.Find(ParkSceneArt.GroundsName)!.Transform.Children.Select(c => c.Name)]));
-        });
+        } });
         park.RunFor(2);
 
         string[] first = ["Ground_0_-1", "Ground_0_0", "Ground_0_1", "Ground_1_0", "Ground_2_0"];
@@ -102,13 +102,13 @@ public sealed class ParkBootstrapTests
     [Fact]
     public void A_plot_paid_open_is_there_again_after_a_restart_and_the_coins_stay_spent()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var pad = GroundUnlockTests.UpPad(0, 0);
         Assert.True(park.WalkTo(pad.X, pad.Y));
         Assert.True(park.RunUntil(() => park.Hub.groundManager.IsGroundUnlocked("Ground_1_0"), 5));
         park.RunFor(1);
 
-        park.Restart();
+        park.Restart(saveFirst: true);
 
         Assert.Equal(["Ground_0_-1", "Ground_0_0", "Ground_0_1", "Ground_1_0"], PlotIds(park));
         Assert.Equal(800, park.Hub.coinManage.CurrentCoin);

@@ -37,7 +37,7 @@ public sealed class StagedPaymentTests
     [Fact]
     public void A_step_larger_than_what_is_left_of_a_plot_takes_only_the_rest()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.coinManage.IncreaseCoin(9000);
         var plot = hub.groundManager.ItemModel("Ground_1_0")!;
@@ -55,7 +55,7 @@ public sealed class StagedPaymentTests
     [Fact]
     public void A_building_whose_price_is_already_paid_opens_on_the_next_step_even_with_an_empty_wallet()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         hub.coinManage.ConsumeCoin(hub.coinManage.CurrentCoin, "test");
         var building = hub.ConstructionManager.ItemModel("Constructions_2_bingqilin1")!;
@@ -73,7 +73,7 @@ public sealed class StagedPaymentTests
     [Fact]
     public void A_building_payment_that_empties_the_wallet_before_the_price_offers_coins_and_a_diamond_building_takes_none()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         var building = hub.ConstructionManager.ItemModel("Constructions_2_bingqilin1")!;
         var price = building.MetaData.UnlockPrice;
@@ -103,7 +103,7 @@ public sealed class StagedPaymentTests
     [InlineData(PayIn.Building)]
     public void A_pay_in_asking_more_than_the_wallet_holds_credits_only_what_left_the_wallet(PayIn kind)
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         var wallet = hub.coinManage;
         wallet.ConsumeCoin(wallet.CurrentCoin - 300, "test");

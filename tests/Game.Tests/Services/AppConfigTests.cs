@@ -21,7 +21,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void The_real_backend_configuration_is_taken_stored_and_read()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         backend.Clock.Follow(game.Clock);
 
         game.Await(() => Config.DidFinishLaunchAsync(1));
@@ -35,7 +35,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void The_request_carries_the_device_facts_after_the_signature_and_the_screen_mode_in_place_of_the_resolution()
     {
-        using var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
 
         game.Await(() => Config.DidFinishLaunchAsync(15));
 
@@ -58,7 +58,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void An_empty_answer_keeps_the_stored_configuration_and_a_new_one_replaces_it_whole()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, "{\"shms\":true,\"jmo\":123}");
         server.Script(URLHelper.APP_CONFIG, FaultReply.Data("{}"), FaultReply.Data("{\"shms\":false}"));
 
@@ -85,7 +85,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [InlineData("null", true)]
     public void The_shms_switch_is_on_unless_the_configuration_says_false(string? json, bool expected)
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         if (json != null) game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, "{\"shms\":" + json + "}");
 
         Assert.Equal(expected, Config.SHMS());
@@ -101,7 +101,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [InlineData("true", null)]
     public void A_remote_jmo_is_used_when_it_is_a_whole_number_that_fits_in_32_bits(string json, int? expected)
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, "{\"jmo\":" + json + "}");
 
         Assert.Equal(expected ?? RequestSignatureSettings.Current.Jmo, Config.Jmo());
@@ -110,7 +110,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void Requests_are_signed_with_the_remote_jmo_once_it_arrived()
     {
-        using var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
         server.Script(URLHelper.APP_CONFIG, FaultReply.Data("{\"jmo\":777}"));
 
         game.Await(() => Config.DidFinishLaunchAsync(15));
@@ -128,7 +128,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [InlineData("\"text\"")]
     public void A_stored_copy_that_cannot_be_read_gives_an_empty_configuration(string stored)
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, stored);
 
         Assert.False(Config.ContainKey("shms"));
@@ -139,7 +139,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void Without_network_the_fetch_gives_up_after_two_attempts_and_keeps_the_previous_configuration()
     {
-        using var game = new ServiceWorld(server.BaseUrl, timeoutScale: 0.01);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, TimeoutScale = 0.01 });
         game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, "{\"shms\":false}");
         server.Script(URLHelper.APP_CONFIG, FaultReply.Never());
 
@@ -152,7 +152,7 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     [Fact]
     public void An_unusable_answer_ends_the_fetch_without_a_second_attempt()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.APP_CONFIG, FaultReply.Envelope(2));
 
         game.Await(() => Config.DidFinishLaunchAsync(15));

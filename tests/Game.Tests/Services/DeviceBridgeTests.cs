@@ -8,7 +8,7 @@ public sealed class DeviceBridgeTests
     [Fact]
     public void An_empty_CPU_answer_reads_Null_and_a_failing_one_Exception_each_for_the_rest_of_the_run()
     {
-        using (var game = new ServiceWorld(null))
+        using (var game = TestGame.Start(new() { Start = StartPoint.Bare }))
         {
             game.Device.Cpu = () => "";
             Assert.Equal("Null", AndroidHelper.GetCPUInfo());
@@ -17,7 +17,7 @@ public sealed class DeviceBridgeTests
             Assert.Equal(1, game.Device.CpuCalls);
         }
 
-        using (var game = new ServiceWorld(null))
+        using (var game = TestGame.Start(new() { Start = StartPoint.Bare }))
         using (var log = new LogCapture())
         {
             game.Device.Cpu = () => throw new InvalidOperationException("host call failed");
@@ -31,7 +31,7 @@ public sealed class DeviceBridgeTests
     [Fact]
     public void The_language_list_is_cached_once_known_and_asked_again_while_unknown()
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Device.Languages = null;
         Assert.Equal("", AndroidHelper.GetSystemLanguage());
         game.Device.Languages = "de-DE,en";
@@ -44,7 +44,7 @@ public sealed class DeviceBridgeTests
     [Fact]
     public void A_desktop_has_no_network_operator()
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.World.Services.Set<IDeviceBridge>(new DesktopDeviceBridge());
 
         Assert.Equal("", AndroidHelper.GetNetworkOperatorName());

@@ -20,7 +20,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [Fact]
     public void A_first_launch_online_fetches_both_ids_once_and_keeps_them_on_disk()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         backend.Clock.Follow(game.Clock);
         Assert.False(UDIDManager.IsReady());
 
@@ -42,7 +42,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [Fact]
     public void A_first_launch_with_the_backend_down_tries_five_times_then_fails_with_the_network_failure()
     {
-        using var game = new ServiceWorld(ClosedPort.Url());
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = ClosedPort.Url() });
 
         Assert.Throws<HttpRequestException>(() => game.Await(() => UDIDManager.Instance.TryFetchAsync(0)));
 
@@ -53,7 +53,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [Fact]
     public void A_backend_that_never_answers_times_out_five_times_then_fails_with_the_time_out()
     {
-        using var game = new ServiceWorld(server.BaseUrl, timeoutScale: 0.002);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, TimeoutScale = 0.002 });
         server.Script(URLHelper.UDID, FaultReply.Never());
 
         Assert.Throws<TimeoutException>(() => game.Await(() => UDIDManager.Instance.TryFetchAsync(0)));
@@ -65,7 +65,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [Fact]
     public void An_HTTP_error_counts_as_a_failed_attempt_and_the_next_attempt_can_succeed()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.UDID, FaultReply.Http(500), FaultReply.Data("{\"unique_device_id\":\"d-1\",\"auid\":\"a-1\",\"shms\":true}"));
 
         game.Await(() => UDIDManager.Instance.TryFetchAsync(0));
@@ -84,7 +84,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [InlineData("this is not JSON")]
     public void A_reply_without_both_ids_stores_nothing_and_ends_the_fetch_without_a_retry(string body)
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.UDID, FaultReply.Json(body));
 
         game.Await(() => UDIDManager.Instance.TryFetchAsync(0));
@@ -97,7 +97,7 @@ public sealed class DeviceIdentityTests : IClassFixture<FaultServer>, IClassFixt
     [Fact]
     public void The_creation_time_is_fixed_by_its_first_read_and_a_broken_one_fails_the_read()
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         var first = UDIDManager.AUIDCreatedTs();
         game.Clock.AdvanceSeconds(60);
         Assert.Equal(first, UDIDManager.AUIDCreatedTs());

@@ -32,7 +32,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Before_the_identity_is_known_the_common_parameters_go_in_order_signed_over_the_empty_identity()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
 
         game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync());
 
@@ -53,7 +53,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Device_facts_that_a_query_cannot_carry_as_they_are_reach_the_server_unchanged()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         game.Device.Languages = "en-GB,de;q=0.9 & fr+ca #ü=?/%";
         game.Device.Operator = "Carrier #1 & Co + 100%";
 
@@ -69,7 +69,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void With_an_identity_the_ids_come_last_before_the_signature_which_covers_the_device_id()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         game.Store.SetString(UDIDManager.Keys.AUID_KEY, "account-1");
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-1");
 
@@ -85,7 +85,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_caller_parameter_named_like_a_common_one_keeps_its_place_and_a_new_one_goes_after_the_signature()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
 
         game.Await(() => NetworkHelper.GetRequest("/probe", [new("extra", "x"), new("resolution", "1080 x 1920 @ 60Hz")]).SendAsync());
 
@@ -97,7 +97,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void An_empty_signature_leaves_its_key_out_and_every_other_parameter_in()
     {
-        using var game = new ServiceWorld(server.BaseUrl, new RequestSignatureSettings { SignatureSecret = "", Jmo = 1 });
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = new RequestSignatureSettings { SignatureSecret = "", Jmo = 1 } });
 
         game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync());
 
@@ -107,7 +107,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Signed_requests_pass_the_real_backend_check_with_and_without_an_identity()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         backend.Clock.Follow(game.Clock);
 
         var anonymous = game.Await(() => NetworkHelper.GetRequest(URLHelper.TIME_SYNC).SendAsync());
@@ -121,7 +121,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Neither_the_secret_nor_the_signature_nor_the_identity_reaches_the_log()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         game.Store.SetString(UDIDManager.Keys.AUID_KEY, "account-secret-1");
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-secret-1");
         server.Script("/probe", FaultReply.Http(500));
@@ -143,7 +143,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void An_awaited_request_resumes_on_the_main_thread_inside_a_frame()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         var mainThread = Environment.CurrentManagedThreadId;
         int? resumedOn = null;
         var inFrame = false;
@@ -173,7 +173,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [MemberData(nameof(FinishedStatuses))]
     public void Only_an_HTTP_error_status_fails_the_send(int status, int? failsWith)
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         server.Script("/probe", new FaultReply(status, "{}"));
 
         if (failsWith is { } code)
@@ -190,7 +190,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_reply_slower_than_the_time_out_fails_as_a_time_out()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature, timeoutScale: 0.01);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature, TimeoutScale = 0.01 });
         server.Script("/probe", FaultReply.Never());
 
         Assert.Throws<TimeoutException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
@@ -203,7 +203,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [InlineData("closed-port")]
     public void No_backend_address_or_a_refused_connection_is_a_network_failure(string? address)
     {
-        using var game = new ServiceWorld(address == "closed-port" ? ClosedPort.Url() : address, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = address == "closed-port" ? ClosedPort.Url() : address, Signature = TestSignature });
 
         Assert.Throws<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
     }
@@ -222,7 +222,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_post_sends_its_map_as_JSON_and_an_empty_map_as_an_empty_JSON_body()
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
 
         game.Await(() => NetworkHelper.POSTRequest("/post", [new("q", "1")], new Dictionary<string, object?>()).SendAsync());
         game.Await(() => NetworkHelper.POSTRequest("/post", null, new Dictionary<string, object?> { ["token"] = "t", ["enabled"] = true }).SendAsync());
@@ -242,7 +242,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     [InlineData(500, "{}", false)]
     public void The_callback_request_hands_over_the_body_only_for_HTTP_200(int status, string body, bool delivered)
     {
-        using var game = new ServiceWorld(server.BaseUrl, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, Signature = TestSignature });
         server.Script("/probe", new FaultReply(status, body));
         string? text = null;
         Exception? failure = null;
@@ -288,7 +288,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
         string body, string? expected, bool warns, bool resyncs)
     {
         // Without a backend address a started measurement fails at once and arms its retry: that is the sign it started.
-        using var game = new ServiceWorld(null, TestSignature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, Signature = TestSignature });
         using var log = new LogCapture();
 
         var data = NetworkHelper.DataInResponse<Dictionary<string, string>>(body);

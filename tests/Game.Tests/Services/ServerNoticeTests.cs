@@ -30,7 +30,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         ",\"is_repeat\":" + (repeat ? "true" : "false") + ",\"force\":false,\"type\":" + type + "}";
 
     /// <summary>Asks for the notice as the hub's tick does and pumps until the answer was dealt with.</summary>
-    private static PromptDialog? Ask(ServiceWorld game)
+    private static PromptDialog? Ask(TestGame game)
     {
         var finished = Prompts.FinishedCount;
         Prompts.VerifyAppAvailable();
@@ -39,12 +39,12 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     }
 
     /// <summary>The next launch on what this one saved.</summary>
-    private static ServiceWorld NextRun(ServiceWorld game, string? url, string? fallback = null)
+    private static TestGame NextRun(TestGame game, string? url, string? fallback = null)
     {
         game.Store.Save();
         var store = game.Store.Reopen();
         game.Dispose();
-        return new ServiceWorld(url, RequestFrameTests.TestSignature, fallbackUrl: fallback, store: store, startGame: true);
+        return TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = url, Signature = RequestFrameTests.TestSignature, BackendFallbackUrl = fallback, Store = store });
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
             Content = "The ferris wheel is back.",
             Buttons = [new PromptButtonSettings { Type = 0, Name = "OK" }, new PromptButtonSettings { Type = 1, Name = "More", OpenUrl = "https://quillbay.example/news" }],
         };
-        var game = new ServiceWorld(backend.BaseUrl, backend.Signature, store: store, startGame: true);
+        var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = backend.BaseUrl, Signature = backend.Signature, Store = store });
         try
         {
             backend.Clock.Follow(game.Clock);
@@ -76,7 +76,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
             game.Store.Save();
             var next = game.Store.Reopen();
             game.Dispose();
-            game = new ServiceWorld(backend.BaseUrl, backend.Signature, store: next, startGame: true);
+            game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = backend.BaseUrl, Signature = backend.Signature, Store = next });
             backend.Clock.Follow(game.Clock);
             game.Host.RunFor(1.1);
             game.Until(() => Prompts.FinishedCount == 1, "the notice request of the next run did not finish");
@@ -91,7 +91,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_repeating_notice_shows_every_run_and_a_stored_need_repeat_notice_shows_when_nothing_new_comes()
     {
-        var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature, startGame: true);
+        var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
         server.Script(URLHelper.CommonPrompt, FaultReply.Data(Notice("r-1", repeat: true)));
         Assert.NotNull(Ask(game));
         game = NextRun(game, server.BaseUrl);
@@ -110,7 +110,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Nothing_new_from_the_server_shows_nothing_while_the_stored_notice_is_a_normal_one()
     {
-        var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature, startGame: true);
+        var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
         server.Script(URLHelper.CommonPrompt, FaultReply.Data(Notice("once-1")));
         Assert.NotNull(Ask(game));
 
@@ -125,7 +125,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_failing_main_host_hands_over_to_the_fallback_host()
     {
-        using var game = new ServiceWorld(ClosedPort.Url(), RequestFrameTests.TestSignature, fallbackUrl: server.BaseUrl, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = ClosedPort.Url(), Signature = RequestFrameTests.TestSignature, BackendFallbackUrl = server.BaseUrl });
         server.Script(URLHelper.CommonPrompt, FaultReply.Data(Notice("fb-1")));
 
         Assert.NotNull(Ask(game));
@@ -137,7 +137,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [InlineData(0, false)]
     public void With_both_hosts_failing_only_a_stored_need_repeat_notice_shows(int storedType, bool shown)
     {
-        var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature, startGame: true);
+        var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
         server.Script(URLHelper.CommonPrompt, FaultReply.Data(Notice("s-1", type: storedType)));
         Ask(game);
 
@@ -149,7 +149,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_garbled_or_refused_answer_counts_as_nothing_new()
     {
-        using var game = new ServiceWorld(server.BaseUrl, RequestFrameTests.TestSignature, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
         server.Script(URLHelper.CommonPrompt, FaultReply.Json("<html>oops</html>"), FaultReply.Envelope(3), FaultReply.Data("{\"title\":\"no id\"}"));
 
         Assert.Null(Ask(game));
@@ -168,7 +168,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void The_red_button_closes_the_notice_and_the_green_one_opens_its_web_link_and_leaves_it_open()
     {
-        using var game = new ServiceWorld(null, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var dialog = ShowNotice("[{\"type\":0,\"name\":\"Close\"},{\"type\":1,\"name\":\"Read\",\"open_url\":\"https://quillbay.example/news?a=1\"}]");
 
         dialog.ClickGreenButton();
@@ -192,7 +192,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [InlineData("")]
     public void The_link_button_opens_only_web_addresses(string link)
     {
-        using var game = new ServiceWorld(null, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var dialog = ShowNotice("[{\"type\":1,\"name\":\"Read\",\"open_url\":" + System.Text.Json.JsonSerializer.Serialize(link) + "}]");
 
         dialog.ClickGreenButton();
@@ -204,7 +204,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void Two_items_on_the_red_button_show_the_later_name_and_a_tap_runs_both_in_order()
     {
-        using var game = new ServiceWorld(null, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var dialog = ShowNotice("[{\"type\":2,\"name\":\"Quit\"},{\"type\":0,\"name\":\"Later\"},{\"type\":7,\"name\":\"Unknown\"}]");
         Assert.Equal("Later", dialog.RedButtonText);
         Assert.False(dialog.IsGreenButtonShown);
@@ -218,7 +218,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void The_plain_view_shows_the_notice_and_its_buttons_run_the_same_actions()
     {
-        using var game = new ServiceWorld(null, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var dialog = ShowNotice("[{\"type\":1,\"name\":\"Read\",\"open_url\":\"https://quillbay.example/\"}]");
 
         Assert.True(dialog.canvas!.ActiveSelf);
@@ -233,7 +233,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
     [Fact]
     public void A_notice_without_buttons_shows_neither_button_and_a_second_show_changes_nothing()
     {
-        using var game = new ServiceWorld(null, startGame: true);
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var dialog = ShowNotice("[]");
 
         Assert.False(dialog.IsRedButtonShown || dialog.IsGreenButtonShown);

@@ -43,7 +43,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [Fact]
     public void A_measurement_over_HTTP_stores_the_mid_flight_difference_and_corrects_the_request_time()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         game.Host.FrameSeconds = 0;
         var gate = new TaskCompletionSource();
         server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":5000}") with { Gate = gate });
@@ -64,7 +64,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [Fact]
     public void A_device_clock_far_off_the_real_backend_is_corrected_but_not_trusted()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         game.Host.FrameSeconds = 0;
         backend.Clock.Follow(game.Clock, offsetMilliseconds: 3_600_000);
 
@@ -85,7 +85,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [InlineData(200, "{\"status\":8}")]
     public void A_failed_measurement_clears_the_flag_keeps_the_difference_and_arms_one_retry(int status, string body)
     {
-        using var game = new ServiceWorld(server.BaseUrl) { IdleFrames = false };
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, IdleFrames = false });
         server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + (game.Clock.UnixMilliseconds + 1000) + "}"), new FaultReply(status, body));
         game.Await(Time.FetchServerTimeDeltaAsync);
         Assert.True(Time.IsTimeAvailable);
@@ -103,7 +103,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [Fact]
     public void Failures_in_a_row_cause_one_retry_after_five_seconds_and_a_success_frees_the_timer_for_the_next_failure()
     {
-        using var game = new ServiceWorld(server.BaseUrl) { IdleFrames = false };
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl, IdleFrames = false });
         server.Script(URLHelper.TIME_SYNC, FaultReply.Http(500));
 
         game.Await(Time.FetchServerTimeDeltaAsync);
@@ -135,7 +135,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [Fact]
     public void A_reply_with_another_status_than_200_changes_nothing()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + game.Clock.UnixMilliseconds + "}"), new FaultReply(204, ""));
         game.Await(Time.FetchServerTimeDeltaAsync);
 
@@ -148,7 +148,7 @@ public sealed class ServerTimeTests : IClassFixture<FaultServer>, IClassFixture<
     [Fact]
     public void A_resume_clears_the_flag_at_once_while_a_status_8_resync_keeps_it_until_the_answer()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + game.Clock.UnixMilliseconds + "}"));
         game.Await(Time.FetchServerTimeDeltaAsync);
         Assert.True(Time.IsTimeAvailable);

@@ -33,7 +33,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
         "{\"vip\":1,\"expiration\":" + expiration + ",\"purchases\":" + purchases + "}";
 
     /// <summary>Starts a fetch, which must not wait for the answer, and pumps until the answer was handled.</summary>
-    private static void FetchAndWait(ServiceWorld game)
+    private static void FetchAndWait(TestGame game)
     {
         var handled = Wealth.AnswersHandled;
         var started = Wealth.FetchAsync(10);
@@ -44,7 +44,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [Fact]
     public void A_VIP_answer_posts_VIPStatusChanged_once_and_an_identical_second_answer_posts_nothing()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         var expiry = game.Clock.UnixMilliseconds + 7 * Day;
         server.Script(URLHelper.USER_WEALTH, FaultReply.Data(VipAnswer(expiry)));
         var posts = new VipPosts();
@@ -64,7 +64,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [Fact]
     public void The_real_backend_answer_for_a_new_player_is_stored_on_disk_and_changes_nothing_on_the_bus()
     {
-        using var game = new ServiceWorld(backend.BaseUrl, backend.Signature);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = backend.BaseUrl, Signature = backend.Signature });
         backend.Clock.Follow(game.Clock);
         game.Await(() => UDIDManager.Instance.TryFetchAsync(0));
         var posts = new VipPosts();
@@ -88,7 +88,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [InlineData(204, "")]
     public void A_failed_or_empty_answer_keeps_the_previous_state_and_record(int status, string body)
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         var expiry = game.Clock.UnixMilliseconds + Day;
         server.Script(URLHelper.USER_WEALTH, FaultReply.Data(VipAnswer(expiry, "{\"sku\":2}")), new FaultReply(status, body));
         FetchAndWait(game);
@@ -109,7 +109,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [InlineData(0, Day, false)]
     public void At_start_only_a_stored_VIP_marker_with_an_expiry_still_ahead_makes_the_player_VIP(int marker, long? expiresIn, bool vip)
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Store.SetInt(WealthManager.Keys.IS_VIP_KEY, marker);
         if (expiresIn is { } ahead) game.Store.SetString(WealthManager.Keys.VIP_EXPIRATION_KEY, (game.Clock.UnixMilliseconds + ahead).ToString());
 
@@ -127,7 +127,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [InlineData("[]")]
     public void A_stored_record_that_cannot_be_read_gives_an_empty_one(string stored)
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Store.SetString(WealthManager.Keys.WEALTH_MODEL_KEY, stored);
 
         Assert.Equal((0, -1L), (Wealth.currentWealthModel.Vip, Wealth.currentWealthModel.Expiration));
@@ -137,7 +137,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [Fact]
     public void The_grace_rule_withdraws_VIP_only_when_a_failed_boot_fetch_comes_more_than_a_day_after_the_previous()
     {
-        using var game = new ServiceWorld(null);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
         game.Store.SetInt(WealthManager.Keys.IS_VIP_KEY, 1);
         game.Store.SetString(WealthManager.Keys.VIP_EXPIRATION_KEY, (game.Clock.UnixMilliseconds + 30 * Day).ToString());
         Assert.True(Wealth.isVIP.Value);
@@ -168,7 +168,7 @@ public sealed class WealthManagerTests : IClassFixture<FaultServer>, IClassFixtu
     [Fact]
     public void Purchase_counts_are_grouped_by_product_kind_and_ids_the_store_does_not_know_are_left_out()
     {
-        using var game = new ServiceWorld(server.BaseUrl);
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, BackendUrl = server.BaseUrl });
         server.Script(URLHelper.USER_WEALTH, FaultReply.Data("{\"vip\":0,\"expiration\":-1,\"purchases\":{\"gems_s\":2,\"gems_l\":1,\"retired_sku\":4,\"no_ads\":1}}"));
         Wealth.SkuTypeForProduct = id => id switch { "gems_s" or "gems_l" => 1, "no_ads" => 2, _ => WealthManager.UnknownSkuType };
         var changes = 0;

@@ -9,7 +9,7 @@ namespace Quillbay.Tests.Ui;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly BareWorld world = new();
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly FakeDeviceBridge device = new() { Languages = "en-US" };
 
     public LocalizationTests() => world.World.Services.Set<IDeviceBridge>(device);

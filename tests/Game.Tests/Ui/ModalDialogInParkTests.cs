@@ -11,7 +11,7 @@ public sealed class ModalDialogInParkTests
     [Fact]
     public void Showing_again_during_the_release_fade_keeps_the_dialog_and_leaves_the_avatar_able_to_walk_once_closed()
     {
-        using var game = new BootWorld(new FakeBootServices { IdentityStored = true });
+        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = new FakeBootServices { IdentityStored = true } });
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
         var character = GameCenter.Instance.CharacterManager;
         var before = character.EnableTouchCount;

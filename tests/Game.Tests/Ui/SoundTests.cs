@@ -15,7 +15,7 @@ public sealed class SoundTests : IDisposable
         "NoMoney", "OpenStoreDialog", "RareUnlock", "RewardBoxOpen", "ShowDino", "ShowReward", "SingleCoin", "SmashEgg",
         "SmashEggAppear", "Upgrade", "SpendMoney");
 
-    private readonly DialogWorld game = new();
+    private readonly TestGame game = TestGame.Start(new() { Start = StartPoint.Services });
 
     public void Dispose() => game.Dispose();
 

@@ -6,7 +6,7 @@ namespace Quillbay.Tests.Ui;
 
 public sealed class SpriteManagerTests : IDisposable
 {
-    private readonly DialogWorld game = new();
+    private readonly TestGame game = TestGame.Start(new() { Start = StartPoint.Services });
 
     public void Dispose()
     {

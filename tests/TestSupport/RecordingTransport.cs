@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using KVRN.Netwrok;
 
-namespace Quillbay.Tests.Services;
+namespace Quillbay.Testing;
 
 /// <summary>The real HTTP transport, noting each request's path and time-out (in whole seconds, as the game asked) on the way.</summary>
 public sealed class RecordingTransport(IBackendTransport? inner = null) : IBackendTransport

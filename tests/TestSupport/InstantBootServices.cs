@@ -1,6 +1,6 @@
 using KVRN.Game;
 
-namespace Quillbay.Tests.Scene;
+namespace Quillbay.Testing;
 
 /// <summary>A boot chain whose every step succeeds at once (an identity already stored, no network), so the splash goes straight to the park.</summary>
 internal sealed class InstantBootServices : IBootServices

@@ -1,6 +1,6 @@
 using KVRN.Mobile.Android;
 
-namespace Quillbay.Tests.Services;
+namespace Quillbay.Testing;
 
 /// <summary>Device facts with characters a URL query cannot carry as they are, and counters of the host calls.</summary>
 public sealed class FakeDeviceBridge : IDeviceBridge

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quillbay.Tests;
+namespace Quillbay.Testing;
 
 /// <summary>Collects what the engine log receives (at every level) and every reported exception, while alive.</summary>
 public sealed class LogCapture : IDisposable
