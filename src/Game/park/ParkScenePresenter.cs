@@ -258,9 +258,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
             {
                 obj.Name = id;
                 if (grounds != null) obj.Transform.SetParent(grounds.Transform, false);
-                var origin = originalGround?.Position ?? Vector3.Zero;
-                obj.Transform.Position = origin + new Vector3(model.Column * GameHelper.GroundPitch,
-                    model.Altitude == GroundAltitude.Altitude2 ? 8f : 0f, model.Row * GameHelper.GroundPitch);
+                obj.Transform.Position = PlotPosition(originalGround?.Position ?? Vector3.Zero, model);
                 walkableSurface?.MarkDirty();
             }
         }
@@ -338,6 +336,10 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
     }
 
     /// <summary>Builds a template; null (logged once per path) when it is missing or its builder fails.</summary>
+    /// <summary>Where a plot's object stands: its grid cell from the reference plot, raised to its walking surface.</summary>
+    public static Vector3 PlotPosition(Vector3 origin, GroundItemModel model) =>
+        origin + new Vector3(model.Column * GameHelper.GroundPitch, ParkHeights.SurfaceOf(model.Altitude), model.Row * GameHelper.GroundPitch);
+
     private GameObject? Build(string path)
     {
         var templates = World.Templates;

@@ -259,7 +259,7 @@ public sealed partial class ParkContentTests
                 var (cellRow, cellColumn) = GameHelper.GroundTupleWithPosition(world);
                 var shore = GroundItemModel.GroundIDFor(cellRow + 1, cellColumn);
                 Check(!grounds.ContainsKey(cell) && grounds.GetValueOrDefault(shore)?.UnlockPrice == 0, PositionFile, id, "x/z", $"a wharf stands in the water off a free shore plot, not on {cell}");
-                Check(MathF.Abs(world.Y) < 0.01f, PositionFile, id, "y", "a wharf stands at the water line (0)");
+                Check(MathF.Abs(world.Y - ParkHeights.WaterLevel) < 0.01f, PositionFile, id, "y", $"a wharf stands at the water line ({ParkHeights.WaterLevel})");
                 continue;
             }
             if (!grounds.TryGetValue(cell, out var plot))
@@ -267,7 +267,7 @@ public sealed partial class ParkContentTests
                 Fail(PositionFile, id, "x/z", $"stands on {cell}, which is not a plot");
                 continue;
             }
-            var surface = plot.Altitude == GroundAltitude.Altitude2 ? 11f : 3f;
+            var surface = ParkHeights.SurfaceOf(plot.Altitude);
             Check(MathF.Abs(world.Y - surface) < 0.01f, PositionFile, id, "y", $"{world.Y}: the surface of {cell} is at {surface}");
             Check(plot.UnlockPrice == 0 || row.PreGroundIDs.Contains(cell), MetaFile, id, "pre_ground_ids", $"does not wait for {cell}, the plot it stands on");
         }
