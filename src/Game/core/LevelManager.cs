@@ -168,12 +168,8 @@ public sealed class LevelManager : IGameManager, IPersistentManager
     /// <summary>The rows of <c>Data/Level</c> keyed by level text; an unreadable table gives none (no level-ups, logged).</summary>
     private static Dictionary<string, LevelInfoModel> LoadTable()
     {
-        var table = Resources.LoadJson<Dictionary<string, LevelInfoModel>>(TablePath);
-        if (table == null)
-        {
-            Log.Error("Data/Level could not be read; levels stay where they are until it can.");
-            return new Dictionary<string, LevelInfoModel>(StringComparer.Ordinal);
-        }
-        return new Dictionary<string, LevelInfoModel>(table, StringComparer.Ordinal);
+        // An unreadable table is logged by the loader; levels then stay where they are until it can be read.
+        var table = GameTable.Load<LevelInfoModel>(TablePath);
+        return table == null ? new Dictionary<string, LevelInfoModel>(StringComparer.Ordinal) : new Dictionary<string, LevelInfoModel>(table, StringComparer.Ordinal);
     }
 }

@@ -411,10 +411,7 @@ namespace VIRuvu
             {
                 var store = Prefs.Store;
                 StoredNumber.WriteLong(store, Keys.LATEST_CAL_TS_KEY, latestDealtTS);
-                var text = Json.Serialize(consFunctionStorageDict);
-                if (string.IsNullOrEmpty(text)) return false;
-                store.SetString(Keys.STORAGE_KEY, text);
-                return true;
+                return SavedJson.Write(store, Keys.STORAGE_KEY, consFunctionStorageDict);
             }
             catch (Exception e)
             {

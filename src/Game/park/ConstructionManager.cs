@@ -93,9 +93,11 @@ namespace KVRM.VIRuvu.Quillbay
             center.AddObserver(this, NotificationCenter.Name.LevelUp, (NotificationCenter.NotificationHandler0)ReceivedLevelUp);
             center.AddObserver(this, NotificationCenter.Name.VIPStatusChanged, (NotificationCenter.NotificationHandler0)ReceivedVIPStatusChanged);
 
-            constructionDictionary = ConstructionManagerHelper.ObtainConstructionMetaModels();
+            var catalogue = ConstructionManagerHelper.ObtainConstructionMetaModels();
+            // Like the plots: with a table unreadable the park shows no buildings, and no save overwrites their records.
+            catalogueLoaded = catalogue != null;
+            constructionDictionary = catalogue ?? new OrderedDictionary<string, ConstructionItemModel>(StringComparer.Ordinal);
             restrictionModels = ConstructionManagerHelper.SavedRestrictionModels();
-            catalogueLoaded = true;
 
             var hasDailyTaskRecord = false;
             foreach (var (id, record) in restrictionModels)
@@ -472,17 +474,17 @@ namespace KVRM.VIRuvu.Quillbay
 
         // ---- saving and reporting ----
 
-        /// <summary>Saves the construction functions, then every record as one JSON object; false on failure.</summary>
+        /// <summary>
+        /// Saves the construction functions, then every record as one JSON object; false on failure. Nothing is written
+        /// while the catalogue could not be read: the functions would store an accrual that paid nothing.
+        /// </summary>
         public bool Save()
         {
+            if (!catalogueLoaded) return false;
             try
             {
                 FunctionManager.Save();
-                if (!catalogueLoaded) return false;
-                var text = Json.Serialize(restrictionModels);
-                if (string.IsNullOrEmpty(text)) return false;
-                Prefs.Store.SetString(Keys.PLAYER_PREFS_KEY, text);
-                return true;
+                return SavedJson.Write(Prefs.Store, Keys.PLAYER_PREFS_KEY, restrictionModels);
             }
             catch (Exception e)
             {

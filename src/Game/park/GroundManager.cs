@@ -263,10 +263,7 @@ namespace VIRuvu
                 var states = new Dictionary<string, GroundItemModel.RestrictionModel>(StringComparer.Ordinal);
                 foreach (var (id, row) in groundItemModels)
                     if (row.CurrentRestrictionModel != null) states[id] = row.CurrentRestrictionModel;
-                var text = Json.Serialize(states);
-                if (string.IsNullOrEmpty(text)) return false;
-                Prefs.Store.SetString(Keys.RESTRICTION_MODELS_KEY, text);
-                return true;
+                return SavedJson.Write(Prefs.Store, Keys.RESTRICTION_MODELS_KEY, states);
             }
             catch (Exception e)
             {

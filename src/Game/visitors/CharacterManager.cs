@@ -154,10 +154,8 @@ namespace VIRuvu
                 var record = new Dictionary<string, bool>(StringComparer.Ordinal);
                 foreach (var (type, model) in SkinModels) record[type.ToString()] = model.IsUnlocked;
                 foreach (var (type, model) in hiddenSkins) record[type.ToString()] = model.IsUnlocked;
-                var text = Json.Serialize(record);
-                if (string.IsNullOrEmpty(text)) return false;
                 var store = Prefs.Store;
-                store.SetString(Keys.SKIN_SAVED_KEY, text);
+                if (!SavedJson.Write(store, Keys.SKIN_SAVED_KEY, record)) return false;
                 var skin = SkinPresenterOfAvatar();
                 if (skin != null)
                 {
@@ -429,19 +427,11 @@ namespace VIRuvu
         {
             SkinModels = [];
             hiddenSkins.Clear();
-            var text = Resources.Exists(SkinTablePath) ? Resources.LoadText(SkinTablePath) : null;
-            if (!string.IsNullOrEmpty(text))
-            {
-                if (Json.TryDeserialize<OrderedDictionary<string, SkinModel?>>(text, out var rows, out var error))
-                {
-                    foreach (var (name, model) in rows)
-                        if (model != null && IsSkinName(name, out var type)) SkinModels[type] = model;
-                }
-                else
-                {
-                    Log.Warning("CharacterManager: the skin table cannot be read (" + error + "); no skins are offered.");
-                }
-            }
+            // The skins' table ships with the skin shop; until then none is offered.
+            var rows = GameTable.Load<SkinModel>(SkinTablePath, optional: true);
+            if (rows != null)
+                foreach (var (name, model) in rows)
+                    if (IsSkinName(name, out var type)) SkinModels[type] = model;
 
             var merged = MergeSavedSkins();
             if (merged) ApplyLatestSkin();

@@ -120,6 +120,34 @@ public sealed class ConstructionManagerTests
         Assert.Equal((false, 2000L, 300L, Status.TriggerEnabled), (started.IsUnlocked, started.Restriction!.UnlockPrice, started.ConsumedCoin, manager.GetSingleConstructionStatus(started)));
     }
 
+    [Theory]
+    [InlineData(ParkTables.Meta)]
+    [InlineData(ParkTables.Positions)]
+    [InlineData(ParkTables.Functions)]
+    public void With_a_construction_table_unreadable_no_save_overwrites_the_saved_records(string broken)
+    {
+        using var tables = new ParkTables().Basics().Construction("Constructions_2_bought", price: 100).Apply();
+        using var park = TestGame.Start(FakePark.Settings());
+        var hub = park.Hub;
+        ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_bought")!, 100);
+        hub.TrySave(true);
+        var saved = park.Store.GetString(ConstructionManager.Keys.PLAYER_PREFS_KEY);
+        Assert.Contains("Constructions_2_bought", saved, StringComparison.Ordinal);
+
+        var accruedUntil = park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY);
+
+        using var log = new LogCapture();
+        park.Restart(beforeLaunch: _ => new ParkTables().Raw(broken, "{ \"rows\": [ broken").Apply());
+        park.RunFor(30);
+        park.Hub.TrySave(true);
+
+        Assert.Equal(saved, park.Store.GetString(ConstructionManager.Keys.PLAYER_PREFS_KEY));
+        // The stores paid nothing meanwhile, so the accrual must not be moved on either.
+        Assert.Equal(accruedUntil, park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY));
+        Assert.Contains(log.Messages(Engine.LogLevel.Error), m => m.StartsWith(broken + ": ", StringComparison.Ordinal));
+        Assert.Null(park.Hub.ConstructionManager.ItemModel("Constructions_2_bought"));
+    }
+
     /// <summary>A shop and its higher level, both in view of the first plot.</summary>
     private static ParkTables Shops() => new ParkTables().Basics()
         .Construction("Constructions_2_shop1", price: 100, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100)

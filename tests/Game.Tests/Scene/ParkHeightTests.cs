@@ -16,7 +16,7 @@ public sealed class ParkHeightTests
     {
         using var game = TestGame.Start(new() { Start = StartPoint.Services });
         var plots = GroundManagerHelper.ObtainGroundItemModels()!;
-        var buildings = ConstructionManagerHelper.ObtainConstructionMetaModels();
+        var buildings = ConstructionManagerHelper.ObtainConstructionMetaModels()!;
         var problems = new List<string>();
         var onPlots = 0;
 
