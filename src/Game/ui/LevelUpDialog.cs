@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Quillbay.Content;
 
 namespace VIRuvu
 {
@@ -40,6 +41,14 @@ namespace VIRuvu
                     Log.Info("Level " + row.level.ToString(CultureInfo.InvariantCulture) + " reward waits for its dialog.");
                     break;
             }
+        }
+
+        /// <summary>The template registered under the class name: the shared dialog frame, empty until the dialog lands.</summary>
+        internal static new GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(LevelUpDialog), new System.Numerics.Vector2(900, 900));
+            DialogTemplates.Attach<LevelUpDialog>(frame);
+            return frame.Root;
         }
     }
 }
