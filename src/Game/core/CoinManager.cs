@@ -72,7 +72,7 @@ namespace VIRuvu
             }
             var taken = Math.Min(count, coin);
             coin = Math.Max(0, Saturating.Add(coin, -count));
-            if (count > 0 && coin == 0) Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "no_money");
+            if (count > 0 && coin == 0) Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.NO_MONEY);
             tmpCostCoin = Saturating.Add(tmpCostCoin, taken);
             RaiseChanged();
         }
@@ -177,15 +177,15 @@ namespace VIRuvu
         {
             if (tmpCostCoin > 0)
             {
-                Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "consume", extra: new() { ["count"] = tmpCostCoin });
+                Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.CONSUME, extra: new() { [Tracker.Extra.COUNT] = tmpCostCoin });
                 tmpCostCoin = 0;
             }
             if (tmpIncreaseCoin > 0)
             {
-                Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "add", extra: new() { ["count"] = tmpIncreaseCoin });
+                Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.ADD, extra: new() { [Tracker.Extra.COUNT] = tmpIncreaseCoin });
                 tmpIncreaseCoin = 0;
             }
-            Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "hold", extra: new() { ["count"] = coin });
+            Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.HOLD, extra: new() { [Tracker.Extra.COUNT] = coin });
         }
 
         public void ResetAll() { }

@@ -228,12 +228,12 @@ namespace VIRuvu
             if (!hasSendGame15Tracker && runSeconds > 15)
             {
                 hasSendGame15Tracker = true;
-                Guarded(() => Tracker.SendAFOnce("game_15_second"), "sending game_15_second");
+                Guarded(() => Tracker.SendAFOnce(Tracker.ServiceEvent.GAME_15_SECOND), "sending game_15_second");
             }
             if (!hasSendGame60Tracker && runSeconds > 60)
             {
                 hasSendGame60Tracker = true;
-                Guarded(() => Tracker.SendAFOnce("game_60_second"), "sending game_60_second");
+                Guarded(() => Tracker.SendAFOnce(Tracker.ServiceEvent.GAME_60_SECOND), "sending game_60_second");
             }
         }
 

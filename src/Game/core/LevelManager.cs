@@ -112,15 +112,15 @@ public sealed class LevelManager : IGameManager, IPersistentManager
         Level = Math.Max(1, Level + 1);
         var level = Level;
         var levelText = level.ToString(CultureInfo.InvariantCulture);
-        Tracker.SendFacebook("fb_mobile_level_achieved", new() { ["fb_level"] = levelText });
-        Tracker.SendAF("level_" + levelText + "_reached");
-        Tracker.SendFirebaseAnalytics(static () => "level_up", () =>
+        Tracker.SendFacebook(Tracker.ServiceEvent.FB_MOBILE_LEVEL_ACHIEVED, new() { [Tracker.ServiceParameter.FB_LEVEL] = levelText });
+        Tracker.SendAF(string.Format(CultureInfo.InvariantCulture, Tracker.ServiceEvent.LEVEL_REACHED_FORMAT, levelText));
+        Tracker.SendFirebaseAnalytics(static () => Tracker.ServiceEvent.LEVEL_UP, () =>
         [
-            new("character", "default"),
-            new("level", level),
+            new(Tracker.ServiceParameter.CHARACTER, Tracker.ServiceParameter.DEFAULT_CHARACTER),
+            new(Tracker.ServiceParameter.LEVEL, level),
         ]);
-        if (level % 5 == 0) Tracker.SendFirebaseAnalytics(() => string.Format(CultureInfo.InvariantCulture, "level_up_[{0}]", level));
-        Tracker.Send(Tracker.Category.ATTRIBUTE, "level", "up", extra: new() { ["level"] = level });
+        if (level % 5 == 0) Tracker.SendFirebaseAnalytics(() => string.Format(CultureInfo.InvariantCulture, Tracker.ServiceEvent.LEVEL_UP_FORMAT, level));
+        Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.LEVEL, Tracker.Label.UP, extra: new() { [Tracker.Extra.LEVEL] = level });
         NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.LevelUp);
         SafeEvent.Raise(OnLevelChanged, level, "LevelManager.OnLevelChanged");
         RefreshCurrentLvMaxExp();

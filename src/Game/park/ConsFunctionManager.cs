@@ -335,7 +335,7 @@ namespace VIRuvu
             store.RefreshDiamond(0);
 
             if (!isManual) return;
-            Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "collect_coin", extra: new() { ["amount"] = coins });
+            Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.COLLECT_COIN, extra: new() { [Tracker.Extra.AMOUNT] = coins });
             VibrateHelper.Vibrate();
         }
 

@@ -358,18 +358,18 @@ namespace KVRM.VIRuvu.Quillbay
             if (model == null) return;
             var id = model.ConstructionID;
             var functional = model.MetaData.FunctionalModel;
-            Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "done", extra: new()
+            Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.DONE, extra: new()
             {
-                ["construction_id"] = id,
-                ["type"] = functional == null ? -1 : (int)functional.Type,
+                [Tracker.Extra.CONSTRUCTION_ID] = id,
+                [Tracker.Extra.TYPE] = functional == null ? -1 : (int)functional.Type,
             });
-            if (!string.IsNullOrEmpty(functional?.ReplaceID)) Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "level_up");
+            if (!string.IsNullOrEmpty(functional?.ReplaceID)) Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.LEVEL_UP);
 
             FunctionManager.RefreshFunctionModels();
 
             if (!string.IsNullOrEmpty(functional?.NestID) && functional.NestWeight > 0)
             {
-                Tracker.Send(Tracker.Category.NEST, "build", "construction", extra: new() { ["construction_id"] = id });
+                Tracker.Send(Tracker.Category.NEST, Tracker.Event.BUILD, Tracker.Label.CONSTRUCTION, extra: new() { [Tracker.Extra.CONSTRUCTION_ID] = id });
                 ParkServices.Dinosaurs.NestConstructionCompleted(functional.NestID, functional.NestWeight);
                 NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.NestStarIncrease, functional.NestID);
             }
@@ -496,8 +496,8 @@ namespace KVRM.VIRuvu.Quillbay
         /// <summary>The two "opened_count" progress events: unlocked constructions and catalogue size.</summary>
         public void ReportProgress()
         {
-            Tracker.Send(Tracker.Category.GAME, "progress", "opened_count", extra: new() { ["opened_building_count"] = UnlockedConstructionsCount() });
-            Tracker.Send(Tracker.Category.GAME, "progress", "opened_count", extra: new() { ["total_building_count"] = constructionDictionary.Count });
+            Tracker.Send(Tracker.Category.GAME, Tracker.Event.PROGRESS, Tracker.Label.OPENED_COUNT, extra: new() { [Tracker.Extra.OPENED_BUILDING_COUNT] = UnlockedConstructionsCount() });
+            Tracker.Send(Tracker.Category.GAME, Tracker.Event.PROGRESS, Tracker.Label.OPENED_COUNT, extra: new() { [Tracker.Extra.TOTAL_BUILDING_COUNT] = constructionDictionary.Count });
         }
 
         public void ResetAll() { }

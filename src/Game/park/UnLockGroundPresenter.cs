@@ -54,7 +54,7 @@ namespace VIRuvu
             presenter?.RefreshPriceBoardStatus();
             hub.BuffManager.GainTriggerExited();
             hub.groundObjManage.UnlockAndShowGroundItem(paying, side, true);
-            Tracker.Send(Tracker.Category.GROUND, "lv1", "unlock", extra: new() { ["ground_id"] = target.GroundID });
+            Tracker.Send(Tracker.Category.GROUND, Tracker.Event.LV1, Tracker.Label.UNLOCK, extra: new() { [Tracker.Extra.GROUND_ID] = target.GroundID });
         }
 
         protected override void OnTriggerExit(Collider other)

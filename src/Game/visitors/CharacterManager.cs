@@ -524,7 +524,7 @@ namespace VIRuvu
                     else
                     {
                         ChangeCharacterStatusTo(CharacterStatus.Normal, CurrentCosplayGroundPart, false);
-                        Tracker.Send("mini_game", "cosplay", "done");
+                        Tracker.Send(Tracker.Category.MINI_GAME, Tracker.Event.COSPLAY, Tracker.Label.DONE);
                     }
                 }
                 if (!hasSetChangedSkin)

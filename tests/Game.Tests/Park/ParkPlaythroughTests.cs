@@ -34,6 +34,7 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         var grounds = hub.groundManager;
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();
+        using var analytics = new TrackerRecorder();
 
         // The first minute: the starting coins open the first plot, the first gate and a first shop, with nothing given.
         Buy(hub, ledger, Kind.Plot, grounds.ItemModel(GroundManager.GROUND_1_0_ID)!.GroundID!);
@@ -90,6 +91,12 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.True(ledger.Collected > 0, "the player's own income paid nothing");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{ledger.Purchases} purchases, {ledger.Spent} coins spent ({ledger.Collected} collected, {ledger.Granted} given), level {levels.Level}"));
+
+        // Every analytics event the playthrough sent speaks the tracker's vocabulary.
+        hub.ReportProgress();
+        var sent = analytics.Events.Where(e => e.Channel == KVRN.Global.TrackerChannel.Analytics).ToList();
+        Assert.NotEmpty(sent);
+        Assert.All(sent, e => Assert.True(KVRN.Global.Tracker.IsInVocabulary(e.Name, e.Label ?? ""), $"{e.Name} / {e.Label} is not in the vocabulary"));
 
         park.Restart(saveFirst: true);
 
