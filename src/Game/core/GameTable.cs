@@ -26,27 +26,35 @@ namespace VIRuvu
         /// </summary>
         public static OrderedDictionary<string, T>? Load<T>(string path, bool optional = false) where T : class
         {
-            if (!Resources.Exists(path))
+            if (optional && !Resources.Exists(path))
             {
-                if (optional) Log.Info(Message(path, null, null, "not shipped; none of its rows are used."));
-                else Log.Error(Message(path, null, null, "the file is missing."));
+                Log.Info(Message(path, null, null, "not shipped; none of its rows are used."));
                 return null;
             }
-            var text = Resources.LoadText(path);
+            return Read<T>(path, Log.Error);
+        }
+
+        /// <summary>
+        /// <see cref="Load{T}"/> with each problem (a missing or unreadable file, a null row) handed to
+        /// <paramref name="problem"/> as a message; the content checks collect them instead of logging.
+        /// </summary>
+        public static OrderedDictionary<string, T>? Read<T>(string path, Action<string> problem) where T : class
+        {
+            var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
             if (text == null)
             {
-                Log.Error(Message(path, null, null, "the file could not be read."));
+                problem(Message(path, null, null, Resources.Exists(path) ? "the file could not be read." : "the file is missing."));
                 return null;
             }
             if (!Json.TryDeserialize<OrderedDictionary<string, T?>>(text, out var table, out var error) || table == null)
             {
-                Log.Error(Message(path, null, null, "not a table of " + typeof(T).Name + " rows (" + error + ")."));
+                problem(Message(path, null, null, "not a table of " + typeof(T).Name + " rows (" + error + ")."));
                 return null;
             }
             var rows = new OrderedDictionary<string, T>(StringComparer.Ordinal);
             foreach (var (id, row) in table)
             {
-                if (row == null) Log.Error(Message(path, id, null, "the row is null and was skipped."));
+                if (row == null) problem(Message(path, id, null, "the row is null and was skipped."));
                 else rows[id] = row;
             }
             return rows;

@@ -11,6 +11,9 @@ namespace Quillbay.Content
 
         public void Fail(string file, string? row, string? field, string problem) => problems.Add(GameTable.Message(file, row, field, problem));
 
+        /// <summary>A problem already worded as <see cref="GameTable.Message"/> words it.</summary>
+        public void Add(string message) => problems.Add(message);
+
         public void Check(bool condition, string file, string? row, string? field, string problem)
         {
             if (!condition) Fail(file, row, field, problem);

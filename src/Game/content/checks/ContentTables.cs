@@ -59,26 +59,7 @@ namespace Quillbay.Content
             return document;
         }
 
-        private static OrderedDictionary<string, T> Load<T>(string path, ContentReport report) where T : class
-        {
-            var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
-            if (text == null)
-            {
-                report.Fail(path, null, null, "the file is missing");
-                return new OrderedDictionary<string, T>(StringComparer.Ordinal);
-            }
-            if (!Json.TryDeserialize<OrderedDictionary<string, T?>>(text, out var table, out var error) || table == null)
-            {
-                report.Fail(path, null, null, "not a table of " + typeof(T).Name + " rows (" + error + ")");
-                return new OrderedDictionary<string, T>(StringComparer.Ordinal);
-            }
-            var rows = new OrderedDictionary<string, T>(StringComparer.Ordinal);
-            foreach (var (id, row) in table)
-            {
-                if (row == null) report.Fail(path, id, null, "the row is null");
-                else rows[id] = row;
-            }
-            return rows;
-        }
+        private static OrderedDictionary<string, T> Load<T>(string path, ContentReport report) where T : class =>
+            GameTable.Read<T>(path, report.Add) ?? new OrderedDictionary<string, T>(StringComparer.Ordinal);
     }
 }
