@@ -5,6 +5,7 @@ using Engine.Storage;
 using KVRN.Global;
 using KVRN.Netwrok;
 using Quillbay.Backend;
+using VIRuvu;
 
 namespace Quillbay.Desktop;
 
@@ -136,17 +137,28 @@ public static class DesktopApp
                 Jmo = settings.Jmo,
             });
         }
-        QuillbayGame.Install(world, new GameOptions
+        // Installing and starting run game code (the boot chain awaits), so they run inside the world's main-thread scope.
+        var parkEntered = false;
+        world.Run(() =>
         {
-            DataDir = dataDirectory,
-            Language = options.Language,
-            BackendUrl = backend.Url?.GetLeftPart(UriPartial.Authority),
+            QuillbayGame.Install(world, new GameOptions
+            {
+                DataDir = dataDirectory,
+                Language = options.Language,
+                BackendUrl = backend.Url?.GetLeftPart(UriPartial.Authority),
+            });
+            // The benchmark is about the park: splash and loading frames are dropped once the player enters it.
+            if (options.Bench)
+            {
+                NotificationCenter.DefaultCenter.AddObserver(host, NotificationCenter.Name.EnteredQuillbayScene,
+                    (NotificationCenter.NotificationHandler0)(() => { parkEntered = true; host.Timings.Clear(); }));
+            }
+            QuillbayGame.Start(world);
         });
-        QuillbayGame.Start(world);
 
         var end = host.Run(world);
         FinishUploads(world);
-        if (options.Bench) output.WriteLine($"bench: {host.Timings.Summary()}");
+        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}" : "bench: the park was never entered; no park frames to report");
         Log.Info($"Quillbay stopped ({end}).");
         return DesktopCommandLine.ExitOk;
     }
@@ -159,10 +171,9 @@ public static class DesktopApp
     private static void FinishUploads(World world)
     {
         var deadline = Environment.TickCount64 + 2000;
-        world.MakeCurrent();
-        while (LogReaper.Instance.IsReporting && Environment.TickCount64 < deadline)
+        while (world.Run(() => LogReaper.Instance.IsReporting) && Environment.TickCount64 < deadline)
         {
-            world.SyncContext.Pump();
+            world.Run(world.SyncContext.Pump);
             Thread.Sleep(10);
         }
     }

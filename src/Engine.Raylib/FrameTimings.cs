@@ -11,6 +11,14 @@ public sealed class FrameTimings
 
     public int Count => total.Count;
 
+    /// <summary>Forgets the frames so far (the desktop benchmark drops the splash and loading frames).</summary>
+    public void Clear()
+    {
+        logic.Clear();
+        render.Clear();
+        total.Clear();
+    }
+
     public void Add(double logicMs, double renderMs, double totalMs)
     {
         logic.Add(logicMs);

@@ -72,12 +72,12 @@ public sealed class RaylibHost : IDisposable
     public RaylibRunEnd Run(World world)
     {
         world.MakeCurrent();
-        world.SyncContext.BindToCurrentThread();
         var inactive = false;
         var everFocused = false;
         var end = RaylibRunEnd.WindowClosed;
         var clock = Stopwatch.StartNew();
         Log.Info($"The window loop is running ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
+        using var inputSystem = world.Systems.Add(FramePhase.Input, "Window input", () => input.Feed(world.Input, ScreenSize));
         while (true)
         {
             if (stopRequested) { end = RaylibRunEnd.Stopped; break; }
@@ -99,7 +99,6 @@ public sealed class RaylibHost : IDisposable
             var frameStart = clock.Elapsed.TotalMilliseconds;
             if (!inactive)
             {
-                input.Feed(world.Input, screen);
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0.0, options.MaxFrameSeconds);
                 world.Frame(dt);
                 Audio.Update();

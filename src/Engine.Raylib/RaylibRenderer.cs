@@ -74,6 +74,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else pendingScreenshot = path;
     }
 
+    /// <summary>The lighting of the world being drawn (set at the start of each <see cref="Render"/>).</summary>
+    private RenderSettings settings = new();
+
     public void Render(World world)
     {
         frame++;
@@ -81,7 +84,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Raylib.ClearBackground(RenderSettings.LetterboxColor.ToRaylib());
+        settings = RenderSettings.For(world);
+        Raylib.ClearBackground(settings.LetterboxColor.ToRaylib());
 
         cameras.Clear();
         cameras.AddRange(registry.Cameras);
@@ -275,8 +279,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             direction = Light.DefaultDirection;
             color = new Vector3(0.75f);
         }
-        var sky = RenderSettings.AmbientColor;
-        var ground = RenderSettings.AmbientGroundColor;
+        var sky = settings.AmbientColor;
+        var ground = settings.AmbientGroundColor;
         lit.SetLighting(Vector3.Normalize(direction), color, new Vector3(sky.R, sky.G, sky.B), new Vector3(ground.R, ground.G, ground.B));
     }
 

@@ -2,21 +2,21 @@ using Engine;
 
 namespace Quillbay.Testing;
 
-/// <summary>Collects what the engine log receives (at every level) and every reported exception, while alive.</summary>
+/// <summary>
+/// Collects what a world's log receives (at every level) and every exception reported in it, plus the lines logged
+/// with no world current (a thread-pool continuation), while alive. <see cref="TestGame.Log"/> is the capture of a
+/// whole game; <see cref="TestGame.CaptureLog"/> starts one from a point of the test.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly IDisposable sink;
-    private readonly LogLevel previousLevel;
     private readonly List<(LogLevel Level, string Message)> lines = [];
     private readonly List<Exception> exceptions = [];
+    private readonly List<IDisposable> subscriptions = [];
 
-    public LogCapture()
-    {
-        previousLevel = Log.MinimumLevel;
-        Log.MinimumLevel = LogLevel.Debug;
-        sink = Log.AddSink((level, message) => { lock (lines) lines.Add((level, message)); });
-        Log.ExceptionReported += OnException;
-    }
+    public LogCapture(World world) => Attach(world);
+
+    /// <summary>A capture that hears nothing until attached to a world.</summary>
+    internal LogCapture() { }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -32,14 +32,32 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Messages(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose()
+    /// <summary>Listens to <paramref name="world"/> from now on (and to no world it listened to before).</summary>
+    internal void Attach(World world)
     {
-        Log.ExceptionReported -= OnException;
-        sink.Dispose();
-        Log.MinimumLevel = previousLevel;
+        Detach();
+        var hub = Log.For(world);
+        hub.MinimumLevel = LogLevel.Debug;
+        subscriptions.Add(hub.AddSink(Add));
+        subscriptions.Add(hub.OnException(Add));
+        subscriptions.Add(Log.Unowned.AddSink(Add));
+        subscriptions.Add(Log.Unowned.OnException(Add));
     }
 
-    private void OnException(Exception exception, string context)
+    public void Dispose() => Detach();
+
+    private void Detach()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+    }
+
+    private void Add(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+
+    private void Add(Exception exception, string context)
     {
         lock (exceptions) exceptions.Add(exception);
     }

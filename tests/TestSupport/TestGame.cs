@@ -34,19 +34,39 @@ public sealed class TestGame : IDisposable
     public static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(20);
 
     private readonly string? temporaryDataDir;
+    private readonly List<ExpectedError> expectedErrors = [];
     private List<object> services = [];
+    private IReadOnlyDictionary<string, string> tables;
+    private int errorLinesChecked;
     private bool disposed;
 
     private TestGame(TestGameSettings settings)
     {
         Settings = settings;
+        tables = settings.Tables;
         Clock = settings.Clock ?? new ManualWallClock();
         Store = settings.Store ?? new MemoryKeyValueStore();
         if (settings.DataDir == null && settings.TemporaryDataDir)
             temporaryDataDir = Path.Combine(Path.GetTempPath(), "quillbay-tests", Guid.NewGuid().ToString("N"));
         DataDir = settings.DataDir ?? temporaryDataDir;
         IdleFrames = settings.IdleFrames ?? settings.Start is StartPoint.Bare or StartPoint.Services;
-        Host = Launch();
+        Log = new LogCapture();
+        foreach (var text in settings.ExpectedErrors) ExpectError(text);
+        try
+        {
+            Host = Launch();
+        }
+        catch
+        {
+            // A start that failed (an unexpected error, a boot that never finished) still leaves nothing behind.
+            disposed = true;
+            Host?.Dispose();
+            Store.Dispose();
+            SynchronizationContext.SetSynchronizationContext(null);
+            DeleteTemporaryDataDir();
+            Log.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Starts a game as <paramref name="settings"/> say (a fresh park when null).</summary>
@@ -67,8 +87,17 @@ public sealed class TestGame : IDisposable
     /// <summary>The device facts of this launch.</summary>
     public FakeDeviceBridge Device { get; private set; } = null!;
 
+    /// <summary>The addresses this launch asked the system to open (nothing is launched).</summary>
+    public RecordingUrlOpener UrlOpener { get; private set; } = null!;
+
+    /// <summary>The vibrations this launch asked for.</summary>
+    public RecordingVibrator Vibrator { get; private set; } = null!;
+
     /// <summary>See <see cref="TestGameSettings.IdleFrames"/>.</summary>
     public bool IdleFrames { get; set; }
+
+    /// <summary>Everything logged in this game, across restarts, from the start of its first launch.</summary>
+    public LogCapture Log { get; }
 
     /// <summary>Posts of <c>EnteredQuillbayScene</c> seen in this launch (boot starts only).</summary>
     public int EnteredQuillbay { get; private set; }
@@ -81,14 +110,15 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void Act(Action action)
     {
-        using var scope = Enter();
-        action();
+        World.Run(action);
+        CheckLog();
     }
 
     public T Act<T>(Func<T> action)
     {
-        using var scope = Enter();
-        return action();
+        var result = World.Run(action);
+        CheckLog();
+        return result;
     }
 
     /// <summary>Makes this game's world current for code run between frames.</summary>
@@ -98,12 +128,31 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    public void RunFrame() => Host.RunFrame();
-    public void RunFrames(int count) => Host.RunFrames(count);
-    public void RunFor(double seconds) => Host.RunFor(seconds);
+    public void RunFrame()
+    {
+        Host.RunFrame();
+        CheckLog();
+    }
+
+    public void RunFrames(int count)
+    {
+        Host.RunFrames(count);
+        CheckLog();
+    }
+
+    public void RunFor(double seconds)
+    {
+        Host.RunFor(seconds);
+        CheckLog();
+    }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass; true if it held.</summary>
-    public bool RunUntil(Func<bool> condition, double maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        var held = Host.RunUntil(condition, maxSeconds);
+        CheckLog();
+        return held;
+    }
 
     /// <summary>The app losing (true) or regaining (false) focus.</summary>
     public void Pause(bool paused) => Act(() => Host.Pause(paused));
@@ -124,7 +173,7 @@ public sealed class TestGame : IDisposable
             if (World.SyncContext.Pending > 0
                 || (IdleFrames && (World.Scheduler.PendingCount > 0 || World.UnscaledScheduler.PendingCount > 0)))
             {
-                Host.RunFrame();
+                RunFrame();
                 spin = new SpinWait();
             }
             else
@@ -150,18 +199,59 @@ public sealed class TestGame : IDisposable
         World.MakeCurrent();
         Task<T>? task = null;
         World.Post(() => task = start());
-        Host.RunFrame();
+        RunFrame();
         Assert.True(Pump(() => task!.IsCompleted), "the task did not finish within the real-time bound");
         return task!.GetAwaiter().GetResult();
     }
+
+    // ---- errors ----
+
+    /// <summary>
+    /// Declares an error line the test provokes on purpose: every error line containing <paramref name="text"/> passes.
+    /// Any other error line (or reported exception) fails the test at the next step, or at the end. A
+    /// <paramref name="required"/> expectation that no line matched fails the test at its end.
+    /// </summary>
+    public ExpectedError ExpectError(string text, bool required = true) =>
+        ExpectError(line => line.Contains(text, StringComparison.Ordinal), "\"" + text + "\"", required);
+
+    public ExpectedError ExpectError(Func<string, bool> match, string description, bool required = true)
+    {
+        var expected = new ExpectedError(description, match, required);
+        lock (expectedErrors) expectedErrors.Add(expected);
+        return expected;
+    }
+
+    /// <summary>A capture of what is logged from now on (see <see cref="Log"/> for all of it).</summary>
+    public LogCapture CaptureLog() => new(World);
+
+    /// <summary>Fails the test when an error line nobody expected was logged since the last check.</summary>
+    public void CheckLog()
+    {
+        var lines = Log.Lines;
+        List<string>? unexpected = null;
+        for (; errorLinesChecked < lines.Count; errorLinesChecked++)
+        {
+            var (level, message) = lines[errorLinesChecked];
+            if (level < LogLevel.Error) continue;
+            bool matched;
+            lock (expectedErrors) matched = expectedErrors.Any(e => e.TryMatch(message));
+            if (!matched) (unexpected ??= []).Add(message);
+        }
+        if (unexpected != null)
+            Assert.Fail("The game logged " + unexpected.Count + " error(s) the test did not expect (declare provoked ones with ExpectError):\n"
+                + string.Join("\n", unexpected.Select(Shorten)));
+    }
+
+    private static string Shorten(string line) => line.Length > 1500 ? line[..1500] + " ..." : line;
 
     // ---- launches ----
 
     /// <summary>
     /// Ends this launch and starts a new one on what the store kept; with <paramref name="saveFirst"/>, a forced save
-    /// first. <paramref name="beforeLaunch"/> sees the reopened store before the new world does.
+    /// first. <paramref name="beforeLaunch"/> sees the reopened store before the new world does; <paramref name="tables"/>
+    /// replaces the table overrides from this launch on (a content update between launches).
     /// </summary>
-    public void Restart(bool saveFirst = false, Action<KeyValueStore>? beforeLaunch = null)
+    public void Restart(bool saveFirst = false, Action<KeyValueStore>? beforeLaunch = null, IReadOnlyDictionary<string, string>? tables = null)
     {
         if (saveFirst) Act(() => GameCenter.Instance.TrySave(true));
         Host.Dispose();
@@ -176,6 +266,7 @@ public sealed class TestGame : IDisposable
             Store = Settings.Reopen();
         }
         beforeLaunch?.Invoke(Store);
+        if (tables != null) this.tables = tables;
         Host = Launch();
     }
 
@@ -194,10 +285,15 @@ public sealed class TestGame : IDisposable
         }
         finally
         {
-            foreach (var path in Settings.Tables.Keys) Resources.RemoveOverride(path);
             SynchronizationContext.SetSynchronizationContext(null);
             DeleteTemporaryDataDir();
+            Log.Dispose();
         }
+        CheckLog();
+        ExpectedError[] missing;
+        lock (expectedErrors) missing = expectedErrors.Where(e => e.Required && e.Seen == 0).ToArray();
+        if (missing.Length > 0)
+            Assert.Fail("Expected error(s) never logged: " + string.Join(", ", missing.Select(e => e.Description)) + ".");
     }
 
     // ---- the game, as a player sees it ----
@@ -258,17 +354,28 @@ public sealed class TestGame : IDisposable
     private HeadlessHost Launch()
     {
         var host = new HeadlessHost(Clock);
+        Host = host;
         var world = host.World;
+        Log.Attach(world);
         world.MakeCurrent();
         // Code the test runs between frames continues on the game's main thread, as code run inside a frame would.
         SynchronizationContext.SetSynchronizationContext(world.SyncContext);
-        foreach (var (path, text) in Settings.Tables) Resources.Override(path, text);
+        // Only a game with tables of its own touches its resource set here, so a bare start may still install another.
+        if (tables.Count > 0)
+        {
+            var resources = Resources.For(world);
+            foreach (var (path, text) in tables) resources.Override(path, text);
+        }
 
         world.Services.Set<KeyValueStore>(Store);
         Transport = new RecordingTransport(Settings.Transport);
         Device = new FakeDeviceBridge();
         world.Services.Set(new NetworkOptions { Transport = Transport, TimeoutScale = Settings.TimeoutScale });
         world.Services.Set<IDeviceBridge>(Device);
+        UrlOpener = new RecordingUrlOpener();
+        Vibrator = new RecordingVibrator();
+        world.Services.Set<KVRN.Global.ISystemUrlOpener>(UrlOpener);
+        world.Services.Set<Quillbay.Platform.IVibrator>(Vibrator);
         if (Settings.Signature != null) world.Services.Set(Settings.Signature);
         var boot = Settings.Boot ?? (Settings.Start == StartPoint.Park ? new InstantBootServices() : null);
         if (boot != null) world.Services.Set(boot);
@@ -311,7 +418,7 @@ public sealed class TestGame : IDisposable
                     break;
             }
         }
-        Host = host;
+        CheckLog();
         if (Settings.AfterStart != null) Act(() => Settings.AfterStart(this));
         return host;
     }
@@ -330,20 +437,6 @@ public sealed class TestGame : IDisposable
         }
         // The walkable surface is built at the end of the frame the plots arrive in.
         host.RunFrames(2);
-    }
-
-    /// <summary>Enters the world's main-thread scope for code run between frames; disposing leaves it.</summary>
-    private Scope Enter()
-    {
-        var previous = SynchronizationContext.Current;
-        World.MakeCurrent();
-        SynchronizationContext.SetSynchronizationContext(World.SyncContext);
-        return new Scope(previous);
-    }
-
-    private readonly struct Scope(SynchronizationContext? previous) : IDisposable
-    {
-        public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous ?? SynchronizationContext.Current);
     }
 
     private static readonly MethodInfo SetService = typeof(ServiceRegistry).GetMethod(nameof(ServiceRegistry.Set))!;

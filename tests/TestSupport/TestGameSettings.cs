@@ -57,6 +57,12 @@ public sealed record TestGameSettings
     /// <summary>Table texts served instead of the shipped files, by resource path ("Data/Level").</summary>
     public IReadOnlyDictionary<string, string> Tables { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// Error lines the test provokes on purpose while the game starts (a broken save, a broken table): each text must
+    /// be part of at least one error line. Later ones are declared with <see cref="TestGame.ExpectError(string, bool)"/>.
+    /// </summary>
+    public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
+
     /// <summary>Runs after the services are registered and the game is installed, before it starts (to replace a template, say).</summary>
     public Action<World>? BeforeStart { get; init; }
 

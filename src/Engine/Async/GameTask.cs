@@ -137,7 +137,7 @@ public static class GameTask
     }
 
     /// <summary>Continues on the main thread inside a frame; at once when already there.</summary>
-    public static MainThreadAwaitable SwitchToMainThread() => new(World.RequireCurrent().SyncContext);
+    public static MainThreadAwaitable SwitchToMainThread() => new(World.RequireHandBackTarget().SyncContext);
 
     /// <summary>Continues on a thread-pool thread (for blocking I/O; come back with <see cref="SwitchToMainThread"/>).</summary>
     public static ThreadPoolAwaitable SwitchToThreadPool() => default;

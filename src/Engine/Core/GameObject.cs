@@ -1,3 +1,5 @@
+using System.Reactive.Disposables;
+
 namespace Engine;
 
 /// <summary>
@@ -9,7 +11,12 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
+    // Entries that can tell they are finished (ICancelable: the engine's timers, Rx's composite and anonymous
+    // disposables) are dropped once the list has doubled since the last sweep, so an object that starts a short-lived
+    // subscription per use (a toast, a spend stream, a vibration) keeps a list the size of what is still running.
+    private const int OwnedSweepFloor = 16;
     private List<IDisposable>? owned;
+    private int ownedSweepAt = OwnedSweepFloor;
     private bool activeSelf = true;
     private string tag = Untagged;
 
@@ -163,18 +170,32 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Ties a subscription or resource to this object: it is disposed when the object is destroyed.</summary>
+    /// <summary>
+    /// Ties a subscription or resource to this object: it is disposed when the object is destroyed. An entry that is
+    /// an <see cref="ICancelable"/> leaves the list once it reports itself disposed (spent or stopped early).
+    /// </summary>
     public void AddDisposable(IDisposable disposable)
     {
+        ArgumentNullException.ThrowIfNull(disposable);
         if (IsDestroyed) { disposable.Dispose(); return; }
-        (owned ??= []).Add(disposable);
+        var list = owned ??= [];
+        if (list.Count >= ownedSweepAt)
+        {
+            list.RemoveAll(static d => d is ICancelable { IsDisposed: true });
+            ownedSweepAt = Math.Max(OwnedSweepFloor, list.Count * 2);
+        }
+        list.Add(disposable);
     }
+
+    /// <summary>Entries held for disposal with this object (finished ones count until the next sweep).</summary>
+    public int OwnedCount => owned?.Count ?? 0;
 
     internal void DisposeOwned()
     {
         if (owned == null) return;
         var list = owned;
         owned = null;
+        ownedSweepAt = OwnedSweepFloor;
         foreach (var d in list)
         {
             try { d.Dispose(); }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Position, rotation and scale of a game object, relative to its parent. World values are derived and
-/// cached; changing a local value marks this transform and its children dirty.
+/// Position, rotation and scale of a game object, relative to its parent. World values (matrix, rotation, lossy
+/// scale) are derived together and cached; changing a local value marks this transform and its children dirty, so a
+/// read walks up the hierarchy only once per change (the renderer reads them for thousands of objects a frame).
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,8 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
     private bool dirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -75,7 +78,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (dirty) Recalculate();
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -86,7 +93,14 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the hierarchy (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (dirty) Recalculate();
+            return lossyScale;
+        }
+    }
 
     /// <summary>+Z in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -209,7 +223,18 @@ public sealed class Transform
     private void Recalculate()
     {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+        if (Parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            localToWorld = local * Parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            lossyScale = Parent.LossyScale * localScale;
+        }
         dirty = false;
     }
 }

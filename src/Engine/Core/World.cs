@@ -7,18 +7,23 @@ using Engine.Tweening;
 namespace Engine;
 
 /// <summary>
-/// The running game: objects, scenes, templates, clocks and the frame loop. One world is current per process
-/// (hosts create it; tests create one each and run them one at a time).
-/// <para>Frame order: input, posted main-thread work and due timers, scene loads, <c>Update</c>, fixed steps
-/// (each: <c>FixedUpdate</c>, then trigger detection and callbacks), <c>LateUpdate</c>, tweens and animation. The host renders after
-/// <see cref="Frame"/> returns; rendering reads state and never changes it.</para>
+/// The running game: objects, scenes, templates, clocks and the frame loop. A world belongs to one thread, its main
+/// thread: <see cref="Current"/> is visible only there, and every way into game code (a frame, pause, quit, a host's
+/// pump, a test's action through <see cref="Run(Action)"/>) runs inside the world's main-thread scope, so an
+/// <c>await</c> started anywhere in game code resumes on the main thread.
+/// <para>Frame order: see <see cref="Frame"/>. The host renders after <see cref="Frame"/> returns; rendering reads
+/// state and never changes it.</para>
 /// </summary>
 public sealed class World : IDisposable
 {
     /// <summary>Most physics steps run in one frame; the rest of a long stall is dropped so the game never spirals.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static World? current;
+    // The world of the thread reading it. A plain static would let a thread-pool continuation quietly see (and post
+    // to) the game from the wrong thread; this way such a read fails at once, where the mistake is.
+    [ThreadStatic] private static World? threadCurrent;
+    // The world most recently made current on any thread, only to name the likely cause when another thread reads.
+    private static volatile World? latest;
 
     private readonly List<Component> live = [];
     private readonly List<Component> startQueue = [];
@@ -43,13 +48,55 @@ public sealed class World : IDisposable
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(this);
         Input = new InputState();
-        current = this;
+        Systems = new FrameSystems();
+        Systems.Add(FramePhase.Animation, "Tweens", () => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+        Systems.Add(FramePhase.Animation, "Animated", AdvanceAnimated);
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SyncContext.BindToCurrentThread();
+        threadCurrent = this;
+        latest = this;
     }
 
-    /// <summary>The running world, or null.</summary>
-    public static World? Current => current;
+    /// <summary>
+    /// The world running on this thread, or null when no world exists. Read on a thread other than a live world's
+    /// main thread it throws, naming the likely cause (game code continued on a thread-pool thread).
+    /// </summary>
+    public static World? Current
+    {
+        get
+        {
+            var world = threadCurrent;
+            if (world is { disposed: false }) return world;
+            var other = latest;
+            if (other is { disposed: false } && other.MainThreadId != Environment.CurrentManagedThreadId)
+            {
+                throw new InvalidOperationException(
+                    $"No world on this thread (thread {Environment.CurrentManagedThreadId}; the world runs on thread {other.MainThreadId}): " +
+                    "are you calling game code from a thread-pool continuation? Hand the work back with GameTask.SwitchToMainThread() " +
+                    "or World.Post, or run it inside World.Run.");
+            }
+            return null;
+        }
+    }
 
-    public static World RequireCurrent() => current ?? throw new InvalidOperationException("No world is running.");
+    public static World RequireCurrent() => Current ?? throw new InvalidOperationException("No world is running: create a World (or a host) first.");
+
+    /// <summary>
+    /// The world thread-pool code hands its work back to: the calling thread's world on a main thread, else the world
+    /// most recently entered (there is one per program; tests run one at a time).
+    /// </summary>
+    internal static World RequireHandBackTarget()
+    {
+        var world = threadCurrent;
+        if (world is { disposed: false }) return world;
+        return latest is { disposed: false } other ? other : throw new InvalidOperationException("No world is running: create a World (or a host) first.");
+    }
+
+    /// <summary>The managed id of the thread that runs this world's game code (the creator, or the last thread that entered it).</summary>
+    public int MainThreadId { get; private set; }
+
+    /// <summary>True on the thread that runs this world's game code.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     public GameClock Clock { get; }
     public IWallClock WallClock { get; }
@@ -64,6 +111,9 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
 
+    /// <summary>The frame's named systems by phase (input, early update, late update, animation); see <see cref="Frame"/>.</summary>
+    public FrameSystems Systems { get; }
+
     /// <summary>Free-form services the host offers (audio device, renderer facts, platform stand-ins), looked up by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -76,19 +126,87 @@ public sealed class World : IDisposable
     /// <summary>True while a phase of the frame is running (creation and destruction are deferred to its end).</summary>
     public bool InPhase => phaseDepth > 0;
 
-    /// <summary>Makes this the current world (hosts call it when several exist, e.g. a test starting a second host on the same store).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>
+    /// Makes this the calling thread's world and binds it to the thread (hosts call it when several exist, e.g. a test
+    /// starting a second host on the same store). Code run between frames should rather go through <see cref="Run(Action)"/>.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        Bind();
+        threadCurrent = this;
+    }
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/>.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> as game code between frames: this world current and its main-thread
+    /// synchronization context installed on the calling thread (both restored after), so anything it starts that
+    /// awaits resumes on the main thread at a later frame. The way in for host code and tests ("press the button",
+    /// "start the game"); exceptions reach the caller. Frames, pause and quit enter the same scope themselves.
+    /// </summary>
+    public void Run(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var scope = EnterScope();
+        try { action(); }
+        finally { scope.Dispose(); }
+    }
+
+    /// <summary>As <see cref="Run(Action)"/>, returning the result.</summary>
+    public T Run<T>(Func<T> func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        var scope = EnterScope();
+        try { return func(); }
+        finally { scope.Dispose(); }
+    }
+
+    /// <summary>Enters the main-thread scope on the calling thread: this world current, its synchronization context set.</summary>
+    public MainThreadScope EnterScope()
+    {
+        var scope = new MainThreadScope(threadCurrent, SynchronizationContext.Current);
+        Bind();
+        threadCurrent = this;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        return scope;
+    }
+
+    internal static void LeaveScope(World? previousWorld, SynchronizationContext? previousContext)
+    {
+        threadCurrent = previousWorld;
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+    }
+
+    // The thread that enters the world is its main thread from then on (a test whose continuation moved to another
+    // thread carries the world with it; game code never runs on two threads at once).
+    private void Bind()
+    {
+        latest = this;
+        if (MainThreadId == Environment.CurrentManagedThreadId) return;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SyncContext.BindToCurrentThread();
+    }
+
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="unscaledSeconds"/>, inside the main-thread scope:
+    /// <list type="number">
+    /// <item><see cref="FramePhase.Input"/> systems (the host's input feed);</item>
+    /// <item><see cref="FramePhase.EarlyUpdate"/> systems (the UI's event system), before any other game code of the frame;</item>
+    /// <item>posted main-thread work (continuations), due timers, delayed destroys, pending scene loads;</item>
+    /// <item>pending <c>Start</c>, then <c>Update</c>;</item>
+    /// <item>fixed steps at 50 Hz (each: <c>FixedUpdate</c>, then trigger detection and callbacks);</item>
+    /// <item><c>LateUpdate</c>, then <see cref="FramePhase.LateUpdate"/> systems;</item>
+    /// <item><see cref="FramePhase.Animation"/> systems: tweens, clip players and animators, then any registered later.</item>
+    /// </list>
+    /// </summary>
     public void Frame(double unscaledSeconds)
     {
         if (disposed) return;
-        current = this;
-        var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        var scope = EnterScope();
         try
         {
             Clock.BeginFrame(unscaledSeconds);
+
+            RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.EarlyUpdate);
 
             BeginPhase();
             SyncContext.Pump();
@@ -140,23 +258,32 @@ public sealed class World : IDisposable
                 if (c.Mask.LateUpdate && Callable(c)) Guard(c, "LateUpdate", static x => x.LateUpdate());
             }
             EndPhase();
+            RunSystems(FramePhase.LateUpdate);
 
-            BeginPhase();
-            try { Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
-            catch (Exception e) { Log.Exception(e, "Tweens"); }
-            for (var i = 0; i < animated.Count; i++)
-            {
-                var a = animated[i];
-                try { a.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
-                catch (Exception e) { Log.Exception(e, $"Animation {a}"); }
-            }
-            EndPhase();
+            RunSystems(FramePhase.Animation);
 
             CompactLive();
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
+            scope.Dispose();
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        BeginPhase();
+        Systems.Run(phase);
+        EndPhase();
+    }
+
+    private void AdvanceAnimated()
+    {
+        for (var i = 0; i < animated.Count; i++)
+        {
+            var a = animated[i];
+            try { a.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
+            catch (Exception e) { Log.Exception(e, $"Animation {a}"); }
         }
     }
 
@@ -173,6 +300,8 @@ public sealed class World : IDisposable
     /// <summary>The app lost (true) or regained (false) focus: OnApplicationPause on every live component, then the event.</summary>
     public void SetPaused(bool paused)
     {
+        if (disposed) return;
+        using var scope = EnterScope();
         IsPaused = paused;
         BeginPhase();
         var count = live.Count;
@@ -189,8 +318,11 @@ public sealed class World : IDisposable
     /// <summary>Asks the host to end the program after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    internal void RaiseQuitting()
+    /// <summary>Tells services the program is ending (hosts call it after the last frame and the pause path).</summary>
+    public void RaiseQuitting()
     {
+        if (disposed) return;
+        using var scope = EnterScope();
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "Quitting handler"); }
     }
@@ -505,12 +637,19 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         if (disposed) return;
-        foreach (var scene in Scenes.AllScenes().ToArray())
-            foreach (var root in scene.Roots.ToArray())
-                DestroyNow(root);
+        // Tearing down runs every OnDestroy: game code, so inside the scope like any other way in.
+        var scope = EnterScope();
+        try
+        {
+            foreach (var scene in Scenes.AllScenes().ToArray())
+                foreach (var root in scene.Roots.ToArray())
+                    DestroyNow(root);
+        }
+        finally { scope.Dispose(); }
         Scheduler.Dispose();
         UnscaledScheduler.Dispose();
         disposed = true;
-        if (current == this) current = null;
+        if (threadCurrent == this) threadCurrent = null;
+        if (latest == this) latest = null;
     }
 }

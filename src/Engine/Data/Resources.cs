@@ -1,124 +1,74 @@
-using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Data;
 
 /// <summary>
-/// Read-only game content: <c>Resources.LoadText("Data/Level")</c> reads <c>&lt;Root&gt;/Resources/Data/Level.json</c>.
+/// Read-only game content: <c>Resources.LoadText("Data/Level")</c> reads <c>&lt;Root&gt;/Resources/Data/Level.json</c>
+/// through the resource set of the world current on the calling thread (see <see cref="ResourceSet"/>).
 /// </summary>
 /// <remarks>
-/// Paths are relative, use "/" (a "\" is taken as "/"), and may leave off ".json". A path that is empty,
-/// absolute, or has "..", "." or empty parts is refused: the load returns null and logs, it never reads
-/// outside the root. Texts registered with <see cref="Override"/> win over files (tests, tools).
-/// Safe to call from any thread.
+/// Each world has its own set: the shipped folder unless its host installed another before the world read anything,
+/// and its own overrides (tests, tools), gone with the world. Where no world is current (a thread-pool continuation,
+/// a tool) the shipped folder is read with no overrides. Paths are relative, use "/" (a "\" is taken as "/"), and may
+/// leave off ".json"; a path that could leave the folder is refused (see <see cref="ResourceSet"/>).
 /// </remarks>
 public static class Resources
 {
     public const string FolderName = "Resources";
     public const string Extension = ".json";
 
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
-    private static string? root;
-
-    /// <summary>Receives every problem (missing file, refused path, bad JSON). The engine log's warnings by default.</summary>
-    public static Action<string> Warning { get; set; } = Engine.Log.Warning;
+    private static readonly ConditionalWeakTable<World, ResourceSet> Sets = new();
+    private static readonly Lazy<ResourceSet> Shipped = new(() => new ResourceSet(FindDefaultRoot()));
 
     /// <summary>
-    /// The assets folder, which holds <c>Resources/</c>. Set once by the host. Until then (or after setting null):
-    /// the <c>assets</c> folder next to the executable, else the <c>assets</c> folder of the repository found by
-    /// walking up from it (development runs and tests).
+    /// The shipped assets folder (which holds <c>Resources/</c>): the <c>assets</c> folder next to the executable,
+    /// else the <c>assets</c> folder of the repository found by walking up from it (development runs and tests).
     /// </summary>
-    [AllowNull]
-    public static string Root
+    public static string DefaultRoot => Shipped.Value.Root;
+
+    /// <summary>The assets folder the current world reads (the shipped one unless its host chose another).</summary>
+    public static string Root => Current.Root;
+
+    /// <summary>The resource set of <paramref name="world"/>, made on first use on the shipped folder.</summary>
+    public static ResourceSet For(World world)
     {
-        get
-        {
-            lock (Gate) return root ??= FindDefaultRoot();
-        }
-        set
-        {
-            string? full = value is null ? null : Path.GetFullPath(value);
-            lock (Gate) root = full;
-        }
+        ArgumentNullException.ThrowIfNull(world);
+        return Sets.GetValue(world, static _ => new ResourceSet(DefaultRoot));
+    }
+
+    /// <summary>
+    /// Gives <paramref name="world"/> its own set (another assets folder: tools, tests). Only before the world used
+    /// its set: what a world reads never changes under it.
+    /// </summary>
+    public static void Install(World world, ResourceSet set)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(set);
+        if (Sets.TryGetValue(world, out var existing) && existing != set)
+            throw new InvalidOperationException("This world already has its resource set; install one before the world reads any resource.");
+        Sets.AddOrUpdate(world, set);
     }
 
     /// <summary>The text of a resource, or null (logged) when it is missing, unreadable or the path is refused.</summary>
-    public static string? LoadText(string path)
-    {
-        if (!TryNormalise(path, out string name, out string problem))
-        {
-            Warn($"Resources: refused path '{path}': {problem}.");
-            return null;
-        }
-        lock (Gate)
-        {
-            if (Overrides.TryGetValue(name, out string? text)) return text;
-        }
-        string? file = FileFor(name);
-        if (file is null)
-        {
-            Warn($"Resources: refused path '{path}': it leaves the resources folder.");
-            return null;
-        }
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            Warn($"Resources: '{name}' not found ({file}).");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Warn($"Resources: '{name}' could not be read ({file}): {ex.Message}");
-        }
-        return null;
-    }
+    public static string? LoadText(string path) => Current.LoadText(path);
 
-    /// <summary>
-    /// A resource read as JSON through <see cref="Json.Options"/>, or default (logged with the JSON path and line)
-    /// when it is missing or does not fit <typeparamref name="T"/>.
-    /// </summary>
-    public static T? LoadJson<T>(string path)
-    {
-        string? text = LoadText(path);
-        if (text is null) return default;
-        if (Json.TryDeserialize<T>(text, out var value, out string error)) return value;
-        Warn($"Resources: '{path}' is not a valid {typeof(T).Name}: {error}");
-        return default;
-    }
+    /// <summary>A resource read as JSON through <see cref="Json.Options"/>, or default (logged with the JSON path and line).</summary>
+    public static T? LoadJson<T>(string path) => Current.LoadJson<T>(path);
 
     /// <summary>True when the resource exists (as an override or a file). A refused path does not exist.</summary>
-    public static bool Exists(string path)
-    {
-        if (!TryNormalise(path, out string name, out _)) return false;
-        lock (Gate)
-        {
-            if (Overrides.ContainsKey(name)) return true;
-        }
-        string? file = FileFor(name);
-        return file is not null && File.Exists(file);
-    }
+    public static bool Exists(string path) => Current.Exists(path);
 
-    /// <summary>Serves <paramref name="text"/> for <paramref name="path"/> instead of the file, until removed.</summary>
-    public static void Override(string path, string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (!TryNormalise(path, out string name, out string problem))
-            throw new ArgumentException($"Resource path '{path}' refused: {problem}.", nameof(path));
-        lock (Gate) Overrides[name] = text;
-    }
+    /// <summary>Serves <paramref name="text"/> for <paramref name="path"/> in the current world instead of the file, until removed.</summary>
+    public static void Override(string path, string text) => CurrentWorldSet().Override(path, text);
 
-    public static void RemoveOverride(string path)
-    {
-        if (!TryNormalise(path, out string name, out _)) return;
-        lock (Gate) Overrides.Remove(name);
-    }
+    public static void RemoveOverride(string path) => CurrentWorldSet().RemoveOverride(path);
 
-    public static void ClearOverrides()
-    {
-        lock (Gate) Overrides.Clear();
-    }
+    public static void ClearOverrides() => CurrentWorldSet().ClearOverrides();
+
+    private static ResourceSet Current => WorldLookup.OnThisThread() is { } world ? For(world) : Shipped.Value;
+
+    private static ResourceSet CurrentWorldSet() =>
+        For(World.Current ?? throw new InvalidOperationException("Overrides belong to a world: make one current (or use Resources.For(world))."));
 
     /// <summary>Turns a resource path into its canonical name ("Data/Level"), or says why it is refused.</summary>
     internal static bool TryNormalise(string? path, out string name, out string problem)
@@ -160,15 +110,6 @@ public static class Resources
         return true;
     }
 
-    /// <summary>The file for a canonical name, or null should it resolve outside the resources folder.</summary>
-    private static string? FileFor(string name)
-    {
-        string folder = Path.GetFullPath(Path.Combine(Root, FolderName));
-        string file = Path.GetFullPath(Path.Combine(folder, name + Extension));
-        string prefix = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
-        return file.StartsWith(prefix, StringComparison.Ordinal) ? file : null;
-    }
-
     private static string FindDefaultRoot()
     {
         string besideProgram = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -184,15 +125,4 @@ public static class Resources
         return besideProgram;
     }
 
-    private static void Warn(string message)
-    {
-        try
-        {
-            Warning(message);
-        }
-        catch (Exception)
-        {
-            // A broken log hook must not turn a missing file into a crash.
-        }
-    }
 }

@@ -7,6 +7,10 @@ namespace Engine.Hosting;
 /// Runs the real frame loop with no window, no renderer and no sound, on a manual clock: every frame lasts exactly
 /// <see cref="FrameSeconds"/>, and the wall clock moves with it. Scripted touches and keys are fed before each frame.
 /// Ten simulated minutes take as long as the CPU needs, not ten minutes.
+/// <para>Everything a test does to the game between frames goes through <see cref="Act(Action)"/> (or
+/// <see cref="World.Run(Action)"/>): pressing a button, starting the game, calling a manager. The action runs inside
+/// the world's main-thread scope, so an <c>await</c> it starts resumes on the main thread during a later frame
+/// instead of on a thread-pool thread racing the frames.</para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -20,8 +24,8 @@ public sealed class HeadlessHost : IDisposable
         WallClock = wallClock ?? new ManualWallClock();
         FrameSeconds = frameSeconds;
         World = new World(WallClock);
-        World.SyncContext.BindToCurrentThread();
         World.Input.ScreenSize = new Vector2(1080, 1920);
+        World.Systems.Add(FramePhase.Input, "Headless input", FeedInput);
     }
 
     public World World { get; }
@@ -42,14 +46,23 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Queues an input change applied before the next frame only.</summary>
     public void Script(Action<Engine.Input.InputState> step) => script.Enqueue(step);
 
+    /// <summary>Runs <paramref name="action"/> as game code between frames (inside the world's main-thread scope).</summary>
+    public void Act(Action action) => World.Run(action);
+
+    /// <summary>As <see cref="Act(Action)"/>, returning the result.</summary>
+    public T Act<T>(Func<T> func) => World.Run(func);
+
     public void RunFrame()
     {
-        World.MakeCurrent();
+        WallClock.AdvanceSeconds(FrameSeconds);
+        World.Frame(FrameSeconds);
+    }
+
+    private void FeedInput()
+    {
         World.Input.SetPointer(pointerDown, pointer);
         World.Input.SetKeyboardAxis(axis);
         if (script.Count > 0) script.Dequeue()(World.Input);
-        WallClock.AdvanceSeconds(FrameSeconds);
-        World.Frame(FrameSeconds);
     }
 
     public void RunFrames(int count)
@@ -78,6 +91,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Simulates the app losing focus (true) or regaining it (false).</summary>
     public void Pause(bool paused) => World.SetPaused(paused);
+
+    /// <summary>The program ending: the pause path (which saves) if not paused yet, then the quit notice, as the window host does.</summary>
+    public void Quit()
+    {
+        if (!World.IsPaused) World.SetPaused(true);
+        World.RaiseQuitting();
+    }
 
     public void Dispose() => World.Dispose();
 }

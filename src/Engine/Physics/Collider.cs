@@ -26,13 +26,20 @@ public abstract class Collider : Component
     internal Vector3 BoundsMax;
     internal Rigidbody? CachedRigidbody;
     internal bool InGrid;
+    internal bool FiledAsTrigger;
+    private bool isTrigger;
     internal bool Oversized;
     internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
     internal int QueryStamp;
     internal int PairCount;
 
     /// <summary>A trigger reports contacts (enter, stay, exit) instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        // Re-filed at the next sync: the broad phase lists triggers on their own.
+        set { if (isTrigger == value) return; isTrigger = value; ShapeDirty = true; }
+    }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// contacts and queries.
 /// <para>Each fixed step (right after <c>FixedUpdate</c>) it brings moved colliders up to date (a collider whose
 /// <see cref="Transform.Version"/> and shape are unchanged is not touched), tests every collider that has a rigidbody
-/// against its grid neighbours, and sends the trigger callbacks: first <c>OnTriggerExit</c> for contacts that ended, then,
+/// against its grid neighbours (a solid one only against the triggers among them), and sends the trigger callbacks: first <c>OnTriggerExit</c> for contacts that ended, then,
 /// contact by contact, <c>OnTriggerEnter</c> for new ones and <c>OnTriggerStay</c> for ones that were already touching
 /// (so Stay starts the step after Enter and comes every step after, as in Unity). Each callback goes to the enabled
 /// components of the collider's object and, when the collider is a child of its rigidbody, of the rigidbody's object too,
@@ -156,7 +156,8 @@ public sealed class PhysicsWorld
         {
             var a = bodies[i];
             stepCandidates.Clear();
-            grid.Query(a.BoundsMin, a.BoundsMax, stepCandidates);
+            // A contact needs a trigger: a solid body looks only at the triggers near it.
+            grid.Query(a.BoundsMin, a.BoundsMax, stepCandidates, triggersOnly: !a.IsTrigger);
             for (var k = 0; k < stepCandidates.Count; k++)
             {
                 var b = stepCandidates[k];

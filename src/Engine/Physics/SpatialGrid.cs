@@ -8,6 +8,9 @@ namespace Engine.Physics;
 /// <see cref="MaxCellsPerCollider"/> cells (a huge ground plane) goes to a short list that every query checks instead.
 /// Queries mark colliders with a stamp so one met in several cells is reported once. Cells are kept once made, so a
 /// scene in steady state allocates nothing.
+/// <para>Triggers are also listed on their own, so a solid body can look up only the triggers near it: a contact needs
+/// a trigger, and a crowd of solid colliders in one cell (a queue of visitors) would otherwise make every body walk
+/// every other one.</para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,7 +18,9 @@ internal sealed class SpatialGrid
     private const int CoordinateLimit = (1 << 20) - 1;
 
     private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly Dictionary<long, List<Collider>> triggerCells = [];
     private readonly List<Collider> oversized = [];
+    private readonly List<Collider> oversizedTriggers = [];
     private float cellSize;
     private float inverse;
     private int stamp;
@@ -34,7 +39,9 @@ internal sealed class SpatialGrid
         cellSize = size;
         inverse = 1f / size;
         cells.Clear();
+        triggerCells.Clear();
         oversized.Clear();
+        oversizedTriggers.Clear();
         occupied = false;
     }
 
@@ -51,6 +58,7 @@ internal sealed class SpatialGrid
         CellRange(c.BoundsMin, c.BoundsMax, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1);
         var count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         var big = count > MaxCellsPerCollider;
+        if (c.InGrid && c.FiledAsTrigger != c.IsTrigger) Remove(c);
         if (c.InGrid)
         {
             if (big && c.Oversized) return;
@@ -60,9 +68,11 @@ internal sealed class SpatialGrid
         }
         c.InGrid = true;
         c.Oversized = big;
+        c.FiledAsTrigger = c.IsTrigger;
         if (big)
         {
             oversized.Add(c);
+            if (c.FiledAsTrigger) oversizedTriggers.Add(c);
             return;
         }
         c.CellMinX = x0; c.CellMinY = y0; c.CellMinZ = z0;
@@ -72,12 +82,8 @@ internal sealed class SpatialGrid
                 for (var z = z0; z <= z1; z++)
                 {
                     var key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var list))
-                    {
-                        list = [];
-                        cells.Add(key, list);
-                    }
-                    list.Add(c);
+                    Cell(cells, key).Add(c);
+                    if (c.FiledAsTrigger) Cell(triggerCells, key).Add(c);
                 }
         if (!occupied)
         {
@@ -98,21 +104,31 @@ internal sealed class SpatialGrid
         if (c.Oversized)
         {
             SwapRemove(oversized, c);
+            if (c.FiledAsTrigger) SwapRemove(oversizedTriggers, c);
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var y = c.CellMinY; y <= c.CellMaxY; y++)
                 for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    if (cells.TryGetValue(Key(x, y, z), out var list)) SwapRemove(list, c);
+                {
+                    var key = Key(x, y, z);
+                    if (cells.TryGetValue(key, out var list)) SwapRemove(list, c);
+                    if (c.FiledAsTrigger && triggerCells.TryGetValue(key, out var triggers)) SwapRemove(triggers, c);
+                }
     }
 
-    /// <summary>Appends every collider whose bounds meet the box from <paramref name="min"/> to <paramref name="max"/>, each once.</summary>
-    public void Query(Vector3 min, Vector3 max, List<Collider> results)
+    /// <summary>
+    /// Appends every collider (only triggers when <paramref name="triggersOnly"/>) whose bounds meet the box from
+    /// <paramref name="min"/> to <paramref name="max"/>, each once.
+    /// </summary>
+    public void Query(Vector3 min, Vector3 max, List<Collider> results, bool triggersOnly = false)
     {
         var s = NextStamp();
-        for (var i = 0; i < oversized.Count; i++)
+        var big = triggersOnly ? oversizedTriggers : oversized;
+        var lists = triggersOnly ? triggerCells : cells;
+        for (var i = 0; i < big.Count; i++)
         {
-            var c = oversized[i];
+            var c = big[i];
             if (Meets(c, min, max)) results.Add(c);
         }
         if (!occupied) return;
@@ -123,7 +139,7 @@ internal sealed class SpatialGrid
             for (var y = y0; y <= y1; y++)
                 for (var z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue(Key(x, y, z), out var list)) continue;
+                    if (!lists.TryGetValue(Key(x, y, z), out var list)) continue;
                     for (var i = 0; i < list.Count; i++)
                     {
                         var c = list[i];
@@ -240,6 +256,16 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int y, int z) =>
         ((long)(x + CoordinateLimit + 1) << 42) | ((long)(y + CoordinateLimit + 1) << 21) | (long)(z + CoordinateLimit + 1);
+
+    private static List<Collider> Cell(Dictionary<long, List<Collider>> map, long key)
+    {
+        if (!map.TryGetValue(key, out var list))
+        {
+            list = [];
+            map.Add(key, list);
+        }
+        return list;
+    }
 
     private static void SwapRemove(List<Collider> list, Collider c)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -7,6 +8,10 @@ namespace Engine.Rendering;
 /// disc with a smooth edge), "soft-circle" (a glow fading out from the centre), "ring". A texture is made the first
 /// time its id is asked for; games register their own with <see cref="Register"/>.
 /// </summary>
+/// <remarks>
+/// The library is shared by every world, so it only grows: an id is registered once and its texture never changes
+/// (a texture is a pure function of its id). What a world reports about missing ids is its own.
+/// </remarks>
 public static class TextureLibrary
 {
     public const string White = "white";
@@ -18,11 +23,13 @@ public static class TextureLibrary
 
     static TextureLibrary() => RegisterBuiltIns();
 
-    /// <summary>Registers (or replaces) a texture built on first use.</summary>
+    /// <summary>Registers a texture built on first use; an id already registered is refused (its texture stays as it was).</summary>
     public static void Register(string id, Func<TextureData> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
-        Textures[id] = new Lazy<TextureData>(build);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!Textures.TryAdd(id, new Lazy<TextureData>(build)))
+            throw new InvalidOperationException($"A texture is already registered as '{id}'; a texture id is registered once.");
     }
 
     public static void Register(string id, TextureData texture) => Register(id, () => texture);
@@ -35,18 +42,28 @@ public static class TextureLibrary
         if (string.IsNullOrEmpty(id)) return null;
         if (!Textures.TryGetValue(id, out var lazy))
         {
-            if (Reported.TryAdd(id, 0)) Log.Warning($"No texture is registered as '{id}'.");
+            if (FirstReport(id)) Log.Warning($"No texture is registered as '{id}'.");
             return null;
         }
         try { return lazy.Value; }
         catch (Exception e)
         {
-            if (Reported.TryAdd(id, 0)) Log.Exception(e, $"Building texture '{id}'");
+            if (FirstReport(id)) Log.Exception(e, $"Building texture '{id}'");
             return null;
         }
     }
 
-    private static readonly ConcurrentDictionary<string, byte> Reported = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<World, ConcurrentDictionary<string, byte>> Reported = new();
+
+    /// <summary>True the first time the current world (or, with none, the program) reports <paramref name="id"/>.</summary>
+    private static bool FirstReport(string id)
+    {
+        var world = WorldLookup.OnThisThread();
+        var reported = world == null ? Unowned : Reported.GetValue(world, static _ => new(StringComparer.Ordinal));
+        return reported.TryAdd(id, 0);
+    }
+
+    private static readonly ConcurrentDictionary<string, byte> Unowned = new(StringComparer.Ordinal);
 
     private static void RegisterBuiltIns()
     {

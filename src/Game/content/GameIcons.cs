@@ -30,7 +30,10 @@ namespace Quillbay.Content
         private static readonly Lock Gate = new();
         private static bool registered;
 
-        /// <summary>Registers every icon texture (built lazily, on first draw); once per process.</summary>
+        /// <summary>
+        /// Registers every icon texture (built lazily, on first draw); once per process. The library only grows and an
+        /// icon is a pure function of its id, so every world may share them.
+        /// </summary>
         public static void Register()
         {
             lock (Gate)

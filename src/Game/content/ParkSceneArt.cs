@@ -43,8 +43,9 @@ namespace Quillbay.Content
         /// <summary>Builds the park scene's world objects; call while the park scene is being built, after the hub.</summary>
         public static ParkScenePresenter Build()
         {
-            RenderSettings.AmbientColor = new Color(0.60f, 0.64f, 0.72f);
-            RenderSettings.AmbientGroundColor = new Color(0.40f, 0.38f, 0.34f);
+            var lighting = RenderSettings.For(World.RequireCurrent());
+            lighting.AmbientColor = new Color(0.60f, 0.64f, 0.72f);
+            lighting.AmbientGroundColor = new Color(0.40f, 0.38f, 0.34f);
 
             var sun = new GameObject("Sun");
             sun.Transform.EulerAngles = new Vector3(52f, -32f, 0f);

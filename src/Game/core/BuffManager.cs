@@ -1,5 +1,5 @@
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.Utility;
 
@@ -127,13 +127,7 @@ namespace VIRuvu
             manyTouristsComingDialogShownTotalCount = store.GetInt(Keys.MANY_TOURIST_COMING_TOTAL_COUNT_KEY, 0);
 
             refreshTimer?.Dispose();
-            refreshTimer = Observable.Timer(RefreshDelay, RefreshPeriod, World.RequireCurrent().Scheduler)
-                .Subscribe(_ =>
-                {
-                    try { RefreshBuffs(); }
-                    catch (Exception e) { Log.Exception(e, "BuffManager.RefreshBuffs"); }
-                })
-                .AddTo(Hub);
+            refreshTimer = Hub.Every(RefreshPeriod, RefreshBuffs, RefreshDelay);
 
             if (Hub.levelManager.Level > 4 && !IsDoubleCoinUnlocked) IsDoubleCoinUnlocked = true;
             CheckDoubleNPCAndCoinPrivilegeUnlockStatus();

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Rendering;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.Global;
@@ -153,9 +154,8 @@ namespace VIRuvu
 
         protected override void Start()
         {
-            var scheduler = World.Scheduler;
-            Observable.Timer(TickDelay, TickPeriod, scheduler).Subscribe(_ => Tick()).AddTo(this);
-            Observable.Timer(AutosavePeriod, AutosavePeriod, scheduler).Subscribe(_ => TrySave(false)).AddTo(this);
+            this.Every(TickPeriod, Tick, TickDelay);
+            this.Every(AutosavePeriod, () => TrySave(false));
         }
 
         protected override void OnApplicationPause(bool paused)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.Ads;
 using KVRN.Utility;
@@ -160,13 +160,7 @@ namespace VIRuvu
             var world = World;
             var key = world.Clock.Time.ToString("R", CultureInfo.InvariantCulture);
             var period = TimeSpan.FromSeconds(Math.Max(deltaSecond, 0.001f));
-            var timer = Observable.Timer(TimeSpan.FromSeconds(Math.Max(delayTime, 0f)), period, world.Scheduler)
-                .Subscribe(_ =>
-                {
-                    try { VibrateHelper.WeakVibrate(); }
-                    catch (Exception e) { Log.Exception(e, "Repeated vibration"); }
-                })
-                .AddTo(this);
+            var timer = this.Every(period, VibrateHelper.WeakVibrate, TimeSpan.FromSeconds(Math.Max(delayTime, 0f)));
             vibrationDisposableDict[key] = timer;
         }
 

@@ -56,7 +56,8 @@ namespace Quillbay
         public static void Start(World world)
         {
             RequireInstalled(world);
-            world.Scenes.LoadScene(SplashSceneName);
+            // Whoever calls this (the program, a test), the boot chain's awaits must come back on the main thread.
+            world.Run(() => world.Scenes.LoadScene(SplashSceneName));
         }
 
         /// <summary>
@@ -66,6 +67,7 @@ namespace Quillbay
         public static void StartPark(World world)
         {
             RequireInstalled(world);
+            using var scope = world.EnterScope();
             var boot = GameBootServices.Current;
             boot.StartSdks();
             try

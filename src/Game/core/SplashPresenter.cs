@@ -152,15 +152,13 @@ namespace KVRN.Game
             LastFailure = failure;
             ExceptionHelper.Handle(failure, ExceptionHelper.UploadMode.UPLOAD_IF_NEED);
             var network = IsWebRequestFailure(failure);
-            Observable.Timer(TimeSpan.FromSeconds(RetryPanelDelaySeconds), World.Scheduler)
-                .Subscribe(tick =>
-                {
-                    DialogManager.Instance.GetTipDialog()
-                        .Initialize(network, I18N.Text(network ? "network_error_retry" : "error_retry"), I18N.Text("retry"),
-                            () => StartGame().Forget(), isCloseButtonShow: false)
-                        .Show();
-                })
-                .AddTo(GameObject);
+            this.After(TimeSpan.FromSeconds(RetryPanelDelaySeconds), () =>
+            {
+                DialogManager.Instance.GetTipDialog()
+                    .Initialize(network, I18N.Text(network ? "network_error_retry" : "error_retry"), I18N.Text("retry"),
+                        () => StartGame().Forget(), isCloseButtonShow: false)
+                    .Show();
+            });
         }
 
         private void ReceivedParkSceneStartFinished() => parkSceneStartFinished = true;

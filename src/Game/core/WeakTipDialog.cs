@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Reactive.Linq;
+using Engine;
+using Engine.Async;
 using Engine.Rendering;
 using Engine.UI;
-using Engine;
 using KVRN.Global.Localization;
 using Quillbay.Content;
 
@@ -41,9 +41,7 @@ namespace VIRuvu
         public override void Show()
         {
             base.Show();
-            Observable.Timer(TimeSpan.FromSeconds(ShowTimeSeconds), World.Scheduler)
-                .Subscribe(_ => Dismiss())
-                .AddTo(GameObject);
+            this.After(TimeSpan.FromSeconds(ShowTimeSeconds), Dismiss);
         }
 
         /// <summary>The template registered under the class name: built in code from the shared style, inactive.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Data;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
@@ -128,9 +128,7 @@ namespace VIRuvu
             RefreshFunctionModels();
 
             refreshTimer?.Dispose();
-            refreshTimer = Observable.Timer(RefreshDelay, RefreshPeriod, World.RequireCurrent().Scheduler)
-                .Subscribe(_ => Guarded(RefreshGoods, "ConsFunctionManager.RefreshGoods"))
-                .AddTo(Hub);
+            refreshTimer = Hub.Every(RefreshPeriod, RefreshGoods, RefreshDelay);
         }
 
         /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Navigation;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
@@ -390,7 +391,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
     }
 
     private void After(float seconds, Action action) =>
-        Observable.Timer(TimeSpan.FromSeconds(seconds), World.Scheduler).Subscribe(_ => action()).AddTo(this);
+        this.After(TimeSpan.FromSeconds(seconds), action);
 
     private static void Post(NotificationCenter.Name name, params object[] args) => NotificationCenter.DefaultCenter.PostNotification(name, args);
 

@@ -77,8 +77,6 @@ namespace KVRN.Netwrok
         /// <summary>Sends the request and waits for the whole reply; see the class notes for how it fails.</summary>
         public async Task<BackendResponse> SendAsync(CancellationToken cancellationToken = default)
         {
-            // Started outside a frame (host code, tests), hop onto the main thread first so the await below resumes there.
-            if (World.Current != null) await GameTask.SwitchToMainThread();
             if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             {
                 throw new HttpRequestException($"{this} was not sent: no backend address is configured.");

@@ -27,7 +27,8 @@ namespace KVRN.Global
                 foreach (var inner in aggregate.InnerExceptions) Handle(inner, mode);
                 return;
             }
-            if (exception != null) Log.Exception(exception, "Non-fatal");
+            // A failure's text can carry a request's signature or a secret; the log file must not.
+            if (exception != null) Log.Exception(exception, "Non-fatal", Quillbay.Platform.SecretScrubber.Scrub(exception.ToString()));
             CrashlyticsHelper.LogNonFatalCrash(exception);
         }
 

@@ -1,4 +1,3 @@
-using System.Reactive.Linq;
 using Engine;
 using Engine.Async;
 using KVRN.Utility;
@@ -103,10 +102,10 @@ namespace KVRN.Global
             if (retryDisposable != null) return;
             var world = World.Current;
             if (world == null) return;
-            retryDisposable = Observable.Timer(RetryDelay, world.UnscaledScheduler).Subscribe(_ =>
+            retryDisposable = GuardedTimer.Once(world, "TimeCorrectionManager retry", RetryDelay, () =>
             {
                 if (!isTimeAvailable) FetchWithoutTry();
-            });
+            }, unscaled: true);
         }
 
         /// <summary>Cancels and forgets the retry timer, spent or not.</summary>

@@ -7,14 +7,11 @@ namespace KVRN.Global
     /// (javascript:, file:, intent: and relative text) is refused and logged without its text.
     /// </summary>
     /// <remarks>
-    /// A passed address is raised on <see cref="Opened"/> (tests and the analytics layer listen) and handed to the
-    /// running world's <see cref="ISystemUrlOpener"/> service; without one, nothing is launched.
+    /// A passed address is handed to the running world's <see cref="ISystemUrlOpener"/> service (a test registers a
+    /// recording one); without one, nothing is launched. Nothing here outlives a world.
     /// </remarks>
     public static class UrlOpener
     {
-        /// <summary>Raised with every address that passed the check, before the system opens it.</summary>
-        public static event Action<string>? Opened;
-
         /// <summary>Opens <paramref name="url"/>; false when it was refused or the system could not open it.</summary>
         public static bool Open(string? url)
         {
@@ -25,17 +22,6 @@ namespace KVRN.Global
             }
 
             Log.Info("Open URL requested.");
-            var address = uri.AbsoluteUri;
-            var handlers = Opened;
-            if (handlers != null)
-            {
-                foreach (var handler in handlers.GetInvocationList())
-                {
-                    try { ((Action<string>)handler)(address); }
-                    catch (Exception e) { Log.Exception(e, "UrlOpener listener"); }
-                }
-            }
-
             var system = World.Current?.Services.Get<ISystemUrlOpener>();
             if (system == null) return true;
             try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Data;
 using Engine.Rendering;
 using KVRN.Global;
@@ -127,9 +128,10 @@ namespace VIRuvu
             LoadSkins();
             FindDestination();
             tick?.Dispose();
-            tick = Observable.Timer(TickDelay, TickPeriod, World.RequireCurrent().Scheduler).Subscribe(_ => Tick());
             var hub = Hub;
-            if (hub.GameObject != null) tick.AddTo(hub);
+            tick = hub.GameObject != null
+                ? hub.Every(TickPeriod, Tick, TickDelay)
+                : GuardedTimer.Repeat(World.RequireCurrent(), "CharacterManager tick", TickPeriod, Tick, TickDelay);
             var store = Prefs.Store;
             totalCosplayCount = store.GetInt(Keys.TOTAL_COSPLAY_COUNT_KEY, 0);
             recordedCosplayCount = store.GetInt(Keys.RECORDED_COSPLAY_COUNT_KEY, 0);

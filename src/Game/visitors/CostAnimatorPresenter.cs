@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reactive.Disposables;
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Rendering;
 using Engine.Tweening;
 
@@ -39,11 +39,11 @@ namespace VIRuvu
         {
             var tick = 0;
             streams++;
-            var timer = Observable.Timer(TimeSpan.Zero, TimeSpan.FromMilliseconds(10), World.Scheduler).Subscribe(_ =>
+            var timer = this.Every(TimeSpan.FromMilliseconds(10), () =>
             {
                 var k = tick++;
                 if ((k <= 20 && k % 10 == 0) || (k is >= 21 and <= 50 && k % 7 == 0) || (k > 50 && k % 3 == 0)) Release(target);
-            });
+            }, TimeSpan.Zero);
             var handle = new CompositeDisposable(timer, Disposable.Create(() => streams--));
             handle.AddTo(this);
             return handle;

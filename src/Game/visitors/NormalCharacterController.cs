@@ -1,7 +1,7 @@
 using DescriptionAttribute = System.ComponentModel.DescriptionAttribute;
 using System.Numerics;
-using System.Reactive.Linq;
 using Engine;
+using Engine.Async;
 using Engine.Animation;
 using Engine.Navigation;
 using Engine.Physics;
@@ -161,7 +161,7 @@ namespace VIRuvu
                 capsuleCenter = capsule.Center;
             }
             origGroundCheckDistance = groundCheckDistance;
-            Observable.Timer(TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(0.5), World.Scheduler).Subscribe(_ => HalfSecondTick()).AddTo(this);
+            this.Every(TimeSpan.FromSeconds(0.5), HalfSecondTick);
             shovel?.SetActive(false);
             fodder?.SetActive(false);
             if (feedParticle != null) feedParticle.Rate = 0;

@@ -113,6 +113,8 @@ public class ClipPlayerTests : GameTimeFixture
     [Fact]
     public void Events_reach_subscribers_and_receivers_and_a_failing_one_does_not_stop_the_rest()
     {
+        Game.ExpectError("subscriber broke");
+        Game.ExpectError("receiver broke on");
         var broken = dino.AddComponent<EventLog>();
         broken.Throws = true;
         var disabled = dino.AddComponent<EventLog>();

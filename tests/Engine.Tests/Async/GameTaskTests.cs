@@ -315,6 +315,8 @@ public class GameTaskTests : GameTimeFixture
     [Fact]
     public void Forget_logs_failures_but_not_cancellations()
     {
+        Game.ExpectError("lost coins");
+        Game.ExpectError("late failure");
         Task.FromException(new InvalidOperationException("lost coins")).Forget();
         Task.FromCanceled(new CancellationToken(true)).Forget();
         var pending = new TaskCompletionSource();

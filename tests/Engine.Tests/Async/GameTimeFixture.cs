@@ -8,7 +8,9 @@ namespace Engine.Tests.Async;
 /// </summary>
 public abstract class GameTimeFixture : IDisposable
 {
-    protected readonly World World = new(new ManualWallClock());
+    /// <summary>The shared host's bare game under the world: it fails the test on an error line nobody declared.</summary>
+    protected readonly TestGame Game = TestGame.Start(new TestGameSettings { Start = StartPoint.Bare });
+    protected World World => Game.World;
     protected readonly List<string> Logged = [];
     private readonly IDisposable sink;
 
@@ -55,7 +57,7 @@ public abstract class GameTimeFixture : IDisposable
     public virtual void Dispose()
     {
         sink.Dispose();
-        World.Dispose();
+        Game.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -85,6 +85,7 @@ public class LifecycleTests : WorldFixture
     [Fact]
     public void Exception_in_one_callback_is_logged_and_the_frame_goes_on()
     {
+        Game.ExpectError("Recorder.Update on bad");
         var logged = new List<string>();
         using var sink = Log.AddSink((_, m) => logged.Add(m));
         var bad = Make("bad");

@@ -70,4 +70,45 @@ public class TransformTests : WorldFixture
         var b = new GameObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    /// <summary>Which ancestor changes after the child's world values were read once (and so cached).</summary>
+    public static TheoryData<string> AncestorChanges => ["parent rotation", "grandparent scale", "reparented", "parent replaced its rotation and scale"];
+
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void Cached_world_rotation_and_scale_follow_any_ancestor_change(string change)
+    {
+        var root = new GameObject("root").Transform;
+        var parent = new GameObject("parent", root).Transform;
+        var other = new GameObject("other").Transform;
+        other.LocalRotation = MathUtil.FromEuler(new Vector3(0, 45, 0));
+        other.LocalScale = new Vector3(3, 3, 3);
+        var child = new GameObject("child", parent).Transform;
+        child.LocalRotation = MathUtil.FromEuler(new Vector3(0, 30, 0));
+        child.LocalScale = new Vector3(2, 2, 2);
+        _ = (child.Rotation, child.LossyScale);
+
+        switch (change)
+        {
+            case "parent rotation": parent.LocalRotation = MathUtil.FromEuler(new Vector3(0, 60, 0)); break;
+            case "grandparent scale": root.LocalScale = new Vector3(1, 4, 1); break;
+            case "reparented": child.SetParent(other, worldPositionStays: false); break;
+            default:
+                parent.LocalRotation = MathUtil.FromEuler(new Vector3(0, 90, 0));
+                parent.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+                break;
+        }
+
+        // What walking the hierarchy gives, computed from the local values.
+        var expectedRotation = Quaternion.Identity;
+        var expectedScale = Vector3.One;
+        for (var t = child; t != null; t = t.Parent)
+        {
+            expectedRotation = Quaternion.Normalize(t.LocalRotation * expectedRotation);
+            expectedScale *= t.LocalScale;
+        }
+        Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, child.Rotation)) > 0.9999f, $"rotation {child.Rotation}, expected {expectedRotation}");
+        Near(expectedScale, child.LossyScale);
+        Near(Vector3.Transform(Vector3.UnitZ, expectedRotation), child.Forward);
+    }
 }

@@ -3,18 +3,15 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Data;
 
-[Collection(ResourcesCollection.Name)]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempFolder _assets = new();
-    private readonly string _previousRoot = Resources.Root;
-    private readonly Action<string> _previousWarning = Resources.Warning;
-    private readonly List<string> _warnings = [];
+    private readonly TestGame _game;
 
     public ResourcesTests()
     {
-        Resources.Root = _assets.Path;
-        Resources.Warning = _warnings.Add;
+        // This world reads a folder of its own; every other world keeps the shipped one.
+        _game = TestGame.Start(new TestGameSettings { Start = StartPoint.Bare, BeforeStart = world => Resources.Install(world, new ResourceSet(_assets.Path)) });
         Write("Resources/Data/Level.json", """{"levels": [1, 2]}""");
         Write("Resources/Localization/en.json", """{"hello": "Hello"}""");
         // Outside the Resources folder: no path may reach these.
@@ -22,11 +19,11 @@ public sealed class ResourcesTests : IDisposable
         Write("Resources/../escape.json", "outside resources");
     }
 
+    private IEnumerable<string> _warnings => _game.Log.Messages(LogLevel.Warning);
+
     public void Dispose()
     {
-        Resources.ClearOverrides();
-        Resources.Root = _previousRoot;
-        Resources.Warning = _previousWarning;
+        _game.Dispose();
         _assets.Dispose();
     }
 
@@ -97,11 +94,24 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Overrides_and_the_folder_belong_to_one_world()
+    {
+        Resources.Override("Data/Level", "[]");
+
+        using var other = TestGame.Start(new TestGameSettings { Start = StartPoint.Bare });
+        other.Act(() =>
+        {
+            Assert.Equal(Resources.DefaultRoot, Resources.Root);
+            Assert.NotEqual("[]", Resources.LoadText("Data/Level"));
+        });
+        _game.Act(() => Assert.Equal("[]", Resources.LoadText("Data/Level")));
+        Assert.Throws<InvalidOperationException>(() => Resources.Install(_game.World, new ResourceSet(_assets.Path)));
+    }
+
+    [Fact]
     public void Without_a_host_root_the_repository_assets_are_found()
     {
-        Resources.Root = null;
-
-        string root = Resources.Root;
+        string root = Resources.DefaultRoot;
 
         Assert.Equal("assets", Path.GetFileName(root));
         Assert.True(File.Exists(Path.Combine(root, "..", "Quillbay.sln")));

@@ -276,15 +276,10 @@ public class TriggerTests : PhysicsFixture
         Probe(plot);
         Probe(Player(Vector3.Zero));
         var reported = new List<string>();
-        void Capture(Exception _, string context) => reported.Add(context);
-        Log.ExceptionReported += Capture;
-        try
+        Game.ExpectError("Thrower.OnTriggerEnter on Plot");
+        using (Log.For(World).OnException((_, context) => reported.Add(context)))
         {
             Assert.Equal(["Plot:Enter:Player", "Player:Enter:Plot"], Step());
-        }
-        finally
-        {
-            Log.ExceptionReported -= Capture;
         }
         Assert.Equal(["Thrower.OnTriggerEnter on Plot"], reported);
     }

@@ -160,6 +160,8 @@ public class TweenTests : GameTimeFixture
     [Fact]
     public void A_throwing_callback_is_logged_and_everything_else_still_runs()
     {
+        Game.ExpectError("bad reward");
+        Game.ExpectError("bad setter");
         var other = new Probe();
         var calls = new List<string>();
         Linear(1f, 0.5f).OnComplete(() => throw new InvalidOperationException("bad reward")).OnKill(() => calls.Add("first killed"));

@@ -12,6 +12,8 @@ namespace Engine.Tests.UI;
 public abstract class UiFixture : IDisposable
 {
     protected const double Dt = 1.0 / 60.0;
+    /// <summary>The shared host's bare game under the world: it fails the test on an error line nobody declared.</summary>
+    protected readonly TestGame Game;
     protected readonly World World;
     protected readonly FakeTextMeasurer Measurer = new();
     private Vector2 pointer;
@@ -19,7 +21,8 @@ public abstract class UiFixture : IDisposable
 
     protected UiFixture()
     {
-        World = new World(new ManualWallClock());
+        Game = TestGame.Start(new TestGameSettings { Start = StartPoint.Bare });
+        World = Game.World;
         World.Input.ScreenSize = new Vector2(1080, 1920);
         World.Services.Set<ITextMeasurer>(Measurer);
     }
@@ -38,8 +41,11 @@ public abstract class UiFixture : IDisposable
     {
         down = isDown;
         pointer = at;
-        World.Input.SetPointer(isDown, at);
-        World.Frame(Dt);
+        // The host feeds the pointer in the frame's input phase.
+        Game.Host.MoveTo(at);
+        if (isDown) Game.Host.Press(at);
+        else Game.Host.Release();
+        Game.Host.RunFrame();
     }
 
     protected void Frames(int n)
@@ -74,5 +80,5 @@ public abstract class UiFixture : IDisposable
         return painter;
     }
 
-    public virtual void Dispose() => World.Dispose();
+    public virtual void Dispose() => Game.Dispose();
 }

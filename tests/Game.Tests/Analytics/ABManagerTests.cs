@@ -8,7 +8,7 @@ public sealed class ABManagerTests : IDisposable
 {
     private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
     private FakeRemoteConfig remote = new();
-    private readonly LogCapture log = new();
+    private LogCapture log => game.Log;
 
     public ABManagerTests() => game.World.Services.Set<IRemoteConfigSdk>(remote);
 
@@ -91,17 +91,18 @@ public sealed class ABManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("9, 21", 9, 21)]
-    [InlineData(" 0 ,24 ", 0, 24)]
-    [InlineData("9", null, null)]
-    [InlineData("9, 12, 21", null, null)]
-    [InlineData("21, 9", null, null)]
-    [InlineData("9, 9", null, null)]
-    [InlineData("-1, 12", null, null)]
-    [InlineData("6, 25", null, null)]
-    [InlineData("9, x", null, null)]
-    public void Notification_hours_are_stored_only_as_a_window_within_the_day(string remoteValue, int? earliest, int? latest)
+    [InlineData("9, 21", 9, 21, false)]
+    [InlineData(" 0 ,24 ", 0, 24, false)]
+    [InlineData("9", null, null, false)]
+    [InlineData("9, 12, 21", null, null, false)]
+    [InlineData("21, 9", null, null, true)]
+    [InlineData("9, 9", null, null, true)]
+    [InlineData("-1, 12", null, null, true)]
+    [InlineData("6, 25", null, null, true)]
+    [InlineData("9, x", null, null, true)]
+    public void Notification_hours_are_stored_only_as_a_window_within_the_day(string remoteValue, int? earliest, int? latest, bool reported)
     {
+        if (reported) game.ExpectError("Non-fatal: System.FormatException");
         remote.Remote[ABManager.Keys.NOTIFICATION_TIME_CONFIG_KEY] = remoteValue;
         remote.Remote[ABManager.Keys.SOLD_OUT_SKIN] = "Oskel";
         remote.Remote[ABManager.Keys.INTERSTITIAL_AD_V2_COOL_DOWN] = 30L;
@@ -120,6 +121,8 @@ public sealed class ABManagerTests : IDisposable
     [Fact]
     public void One_malformed_remote_value_is_reported_and_skipped_while_the_others_apply_and_are_stored()
     {
+        game.ExpectError("KEY_LINER_INTERVAL_KEY = soon is not a whole number");
+        game.ExpectError("BANNER_ENABLE = maybe is not a bool");
         remote.Remote[ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "soon";
         remote.Remote[ABManager.Keys.BANNER_ENABLE] = "maybe";
         remote.Remote[ABManager.Keys.BANNER_START_SHOW_LEVEL] = 6L;
@@ -150,12 +153,13 @@ public sealed class ABManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("5,,10", new[] { 7, 12, 15 })]
-    [InlineData("5, ten", new[] { 7, 12, 15 })]
-    [InlineData("15, 3, 8", new[] { 15, 3, 8 })]
-    [InlineData(" 4 ", new[] { 4 })]
-    public void Score_levels_keep_their_order_and_any_bad_piece_gives_the_fallback(string stored, int[] expected)
+    [InlineData("5,,10", new[] { 7, 12, 15 }, true)]
+    [InlineData("5, ten", new[] { 7, 12, 15 }, true)]
+    [InlineData("15, 3, 8", new[] { 15, 3, 8 }, false)]
+    [InlineData(" 4 ", new[] { 4 }, false)]
+    public void Score_levels_keep_their_order_and_any_bad_piece_gives_the_fallback(string stored, int[] expected, bool reported)
     {
+        if (reported) game.ExpectError("Non-fatal: System.FormatException");
         game.Store.SetString(ABManager.Keys.SCORE_CONFIG_KEY, stored);
 
         Assert.Equal(expected, ABManager.ScoreConfigList());
@@ -164,6 +168,7 @@ public sealed class ABManagerTests : IDisposable
     [Fact]
     public void A_cool_down_beyond_32_bits_gives_its_fallback_and_is_reported()
     {
+        game.ExpectError("OverflowException");
         remote.Remote[ABManager.Keys.INTERSTITIAL_AD_V2_COOL_DOWN] = 5_000_000_000L;
 
         ABManager.Init();

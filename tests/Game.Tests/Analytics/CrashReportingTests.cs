@@ -8,7 +8,7 @@ namespace Quillbay.Tests.Analytics;
 public sealed class CrashReportingTests : IDisposable
 {
     private readonly TestGame game = TestGame.Start(AnalyticsGame.Settings());
-    private readonly LogCapture log = new();
+    private LogCapture log => game.Log;
 
     public void Dispose()
     {
@@ -48,6 +48,8 @@ public sealed class CrashReportingTests : IDisposable
     [Fact]
     public void An_aggregate_reports_only_its_unexpected_parts_under_either_namespace()
     {
+        game.ExpectError("broken table");
+        game.ExpectError("bad number");
         EnableCrashReports();
         var invalid = new InvalidOperationException("broken table");
         var nested = new FormatException("bad number");
@@ -62,6 +64,7 @@ public sealed class CrashReportingTests : IDisposable
     [Fact]
     public void Reports_made_before_crash_reporting_is_available_are_dropped_not_queued()
     {
+        game.ExpectError("too early");
         var early = new InvalidOperationException("too early");
         ExceptionHelper.Handle(early);
         ExceptionHelper.Handle(null);
@@ -76,6 +79,7 @@ public sealed class CrashReportingTests : IDisposable
     [Fact]
     public void A_failing_crash_sdk_never_reaches_the_caller()
     {
+        game.ExpectError("InvalidOperationException: x");
         EnableCrashReports();
         game.Crash.Throw = true;
 
@@ -112,6 +116,7 @@ public sealed class CrashReportingTests : IDisposable
     [Fact]
     public void Without_the_platform_services_nothing_is_reported_or_sent_and_the_game_goes_on()
     {
+        game.ExpectError("kept local");
         game.Check.Answer = false;
         CrashlyticsHelper.Init();
         ABManager.Init();
@@ -133,6 +138,7 @@ public sealed class CrashReportingTests : IDisposable
     [Fact]
     public void A_check_that_fails_counts_as_unavailable_and_is_not_tried_again()
     {
+        game.ExpectError("services missing");
         game.Check.Answer = null;
         FirebaseHelper.Init();
         game.Check.Fail(new InvalidOperationException("services missing"));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using KVRN.Global;
 using Quillbay.Platform;
 
@@ -58,6 +59,7 @@ public sealed class DesktopStandInTests : IDisposable
     [Fact]
     public void A_reported_failure_lands_in_crash_log_with_secrets_masked()
     {
+        game.ExpectError("Non-fatal: System.InvalidOperationException: GET /x");
         game.World.Services.Set<ICrashReportSdk>(new DesktopCrashReporter(game.DataDir!));
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-3");
         CrashlyticsHelper.Init();
@@ -74,6 +76,9 @@ public sealed class DesktopStandInTests : IDisposable
         Assert.DoesNotContain("abcdef123", text, StringComparison.Ordinal);
         Assert.DoesNotContain("hunter2", text, StringComparison.Ordinal);
         Assert.Contains("sgn=***", report.GetProperty("message").GetString(), StringComparison.Ordinal);
+        var logged = Assert.Single(game.Log.Messages(LogLevel.Error), m => m.Contains("GET /x", StringComparison.Ordinal));
+        Assert.DoesNotContain("hunter2", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain("abcdef123", logged, StringComparison.Ordinal);
     }
 
     [Theory]

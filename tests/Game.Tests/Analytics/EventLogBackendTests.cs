@@ -77,8 +77,8 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
     {
         server.Reset();
         server.Script(URLHelper.APP_LOG, FaultReply.Http(503), FaultReply.Never(), new FaultReply(204, ""));
-        using var log = new LogCapture();
         using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl, timeoutScale: 0.01));
+        var log = game.Log;
         game.InitLog();
         game.Send(101);
         game.UntilUploadEnds();

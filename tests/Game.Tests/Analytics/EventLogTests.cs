@@ -147,7 +147,7 @@ public sealed class EventLogTests : IDisposable
     [InlineData(0)]
     public void A_failed_upload_keeps_the_batch_unchanged_reports_nothing_and_the_next_tick_tries_again(int status)
     {
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
         game.InitLog();
         transport.Script(status == 0 ? ScriptedTransport.Answer.Fails(new HttpRequestException("connection refused")) : ScriptedTransport.Answer.Status(status),
             ScriptedTransport.Answer.Status(200));
@@ -237,9 +237,10 @@ public sealed class EventLogTests : IDisposable
     [InlineData("[{\"retry_count\": \"many\"}")]
     public void An_unreadable_queue_file_is_emptied_and_reported_once(string content)
     {
+        game.ExpectError("event-log queue file is unreadable");
         Directory.CreateDirectory(game.DataDir!);
         File.WriteAllText(game.QueueFile, content);
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
 
         game.InitLog();
 
@@ -266,7 +267,7 @@ public sealed class EventLogTests : IDisposable
     [Fact]
     public void The_in_memory_queue_is_capped_like_the_restored_one()
     {
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
         game.Send(2100);
 
         Assert.Equal(LogReaper.MAX_QUEUE_SIZE + 1, Queued);

@@ -77,6 +77,8 @@ public sealed class BootChainTests
         boot.IdentityFetches.Enqueue(() => Task.FromException(failure));
         boot.IdentityFetches.Enqueue(() => Task.CompletedTask);
         using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot });
+        // A network failure is expected and dropped; any other is reported.
+        if (!networkIcon) game.ExpectError("a broken reply");
 
         game.RunFor(0.5);
         Assert.Equal(["sdks", "logger", "identity"], boot.Steps);
@@ -94,7 +96,7 @@ public sealed class BootChainTests
         game.RunFor(3);
         Assert.False(game.ParkLoaded);
 
-        panel.confirmButton!.OnClick.Invoke();
+        game.Host.Act(panel.confirmButton!.OnClick.Invoke);
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
         Assert.Equal(["sdks", "logger", "identity", "logger", "identity", "push report"], boot.Steps.Take(6));
@@ -113,7 +115,7 @@ public sealed class BootChainTests
         game.RunFor(1.2);
 
         boot.IdentityStored = true;
-        game.RetryPanel!.confirmButton!.OnClick.Invoke();
+        game.Host.Act(game.RetryPanel!.confirmButton!.OnClick.Invoke);
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 10));
         Assert.Equal(1, boot.Steps.Count(s => s == "identity"));

@@ -20,7 +20,7 @@ public sealed class GameBootTests
 
         Prefs.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-1");
         Prefs.Store.SetString(UDIDManager.Keys.AUID_KEY, "account-1");
-        panel.confirmButton!.OnClick.Invoke();
+        game.Host.Act(panel.confirmButton!.OnClick.Invoke);
 
         Assert.True(game.RunUntil(() => !game.SplashLoaded, 20), "the splash never handed over");
         Assert.True(game.ParkLoaded);

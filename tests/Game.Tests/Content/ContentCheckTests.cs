@@ -6,11 +6,6 @@ namespace Quillbay.Tests.Content;
 /// <summary>The content-check passes over the shipped tables, and how a broken table is reported.</summary>
 public sealed class ContentCheckTests
 {
-    static ContentCheckTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
     [Fact]
     public void Every_content_check_pass_finds_the_shipped_tables_sound()
     {
@@ -28,37 +23,26 @@ public sealed class ContentCheckTests
     [InlineData("Data/Level", "\"exp\": 20,", "\"exp\": 0,", "Data/Level, row \"1\", field \"exp\": 0 is outside 1..100")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
-        var shipped = File.ReadAllText(Path.Combine(Resources.Root!, Resources.FolderName, file + Resources.Extension));
+        var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
         var index = shipped.IndexOf(good, StringComparison.Ordinal);
         Assert.True(index >= 0, "the fixture no longer matches " + file);
-        Resources.Override(file, string.Concat(shipped.AsSpan(0, index), bad, shipped.AsSpan(index + good.Length)));
-        try
-        {
-            var problems = ContentChecks.RunAll().SelectMany(o => o.Problems).ToList();
+        var broken = string.Concat(shipped.AsSpan(0, index), bad, shipped.AsSpan(index + good.Length));
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, Tables = new Dictionary<string, string> { [file] = broken } });
 
-            Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Resources.RemoveOverride(file);
-        }
+        var problems = game.Act(ContentChecks.RunAll).SelectMany(o => o.Problems).ToList();
+
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }
 
     [Fact]
     public void An_unreadable_table_is_one_problem_and_the_other_passes_still_run()
     {
-        Resources.Override("Data/ConstructionPositionItems", "{ broken");
-        try
-        {
-            var outcomes = ContentChecks.RunAll();
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, Tables = new Dictionary<string, string> { ["Data/ConstructionPositionItems"] = "{ broken" } });
 
-            Assert.Contains(outcomes[0].Problems, p => p.StartsWith("Data/ConstructionPositionItems: not a table", StringComparison.Ordinal));
-            Assert.Equal(ContentChecks.Passes.Count + 1, outcomes.Count);
-            Assert.DoesNotContain(outcomes, o => o.Problems.Any(p => p.Contains("the check failed", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            Resources.RemoveOverride("Data/ConstructionPositionItems");
-        }
+        var outcomes = game.Act(ContentChecks.RunAll);
+
+        Assert.Contains(outcomes[0].Problems, p => p.StartsWith("Data/ConstructionPositionItems: not a table", StringComparison.Ordinal));
+        Assert.Equal(ContentChecks.Passes.Count + 1, outcomes.Count);
+        Assert.DoesNotContain(outcomes, o => o.Problems.Any(p => p.Contains("the check failed", StringComparison.Ordinal)));
     }
 }

@@ -71,7 +71,10 @@ public sealed class BaseExtensionTests
     [Fact]
     public void TryGet_with_a_null_key_gives_nothing_and_one_report()
     {
-        using var log = new LogCapture();
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
+        game.ExpectError("TEST 1");
+        game.ExpectError("TEST 2");
+        var log = game.Log;
 
         Assert.Null(new Dictionary<string, object?> { ["a"] = 1 }.TryGet(null));
         Assert.Equal(0, new Dictionary<string, long> { ["a"] = 1 }.TryGet(null));

@@ -83,11 +83,12 @@ public sealed class CoinManagerTests : IDisposable
     [Fact]
     public void A_listener_that_throws_does_not_break_a_payment_or_the_other_listeners()
     {
+        world.ExpectError("broken counter");
         var wallet = Wallet();
         var heard = new List<long>();
         wallet.OnCoinChanged += _ => throw new InvalidOperationException("broken counter");
         wallet.OnCoinChanged += heard.Add;
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         wallet.ConsumeCoin(10, "unlock_ground");
 
@@ -96,16 +97,17 @@ public sealed class CoinManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", 1000)]
-    [InlineData("2500", 2500)]
-    [InlineData("-3", 0)]        // a damaged save is no debt
-    [InlineData("lots", 1000)]
-    [InlineData("12.5", 1000)]
-    [InlineData("99999999999999999999", 1000)]
-    public void The_stored_balance_is_read_as_decimal_text_and_an_unreadable_one_falls_back(string stored, long expected)
+    [InlineData("", 1000, false)]
+    [InlineData("2500", 2500, false)]
+    [InlineData("-3", 0, false)]        // a damaged save is no debt (a warning, not an unreadable value)
+    [InlineData("lots", 1000, true)]
+    [InlineData("12.5", 1000, true)]
+    [InlineData("99999999999999999999", 1000, true)]
+    public void The_stored_balance_is_read_as_decimal_text_and_an_unreadable_one_falls_back(string stored, long expected, bool reported)
     {
+        if (reported) world.ExpectError("is not a whole number");
         world.Store.SetString(CoinManager.Keys.COIN_KEY, stored);
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         var wallet = new CoinManager();
         wallet.Awake();
@@ -120,7 +122,7 @@ public sealed class CoinManagerTests : IDisposable
     [InlineData(long.MinValue)]
     public void A_negative_payment_or_gain_is_refused_and_logged(long amount)
     {
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
         var wallet = Wallet(300);
         var announced = new List<long>();
         wallet.OnCoinChanged += announced.Add;

@@ -20,8 +20,8 @@ public sealed class GameCenterTests : IDisposable
     public void The_park_scene_carries_the_hub_and_every_manager_is_woken_in_order()
     {
         game.Dispose();
-        using var log = new LogCapture();
         using var fresh = TestGame.Start(new() { Start = StartPoint.Hub });
+        var log = fresh.Log;
 
         var hub = fresh.Hub;
         Assert.Equal(QuillbayGame.ParkSceneName, hub.GameObject.Scene.Name);

@@ -33,7 +33,8 @@ public sealed class GameHelperTests : IDisposable
     [Fact]
     public void ParseVector3_reads_three_numbers_and_logs_only_a_bad_number()
     {
-        using var log = new LogCapture();
+        world.ExpectError("ParseVector3 error");
+        using var log = world.CaptureLog();
 
         Assert.Equal(new Vector3(1, 2, 3), GameHelper.ParseVector3("1,2,3"));
         Assert.Null(GameHelper.ParseVector3("1,2"));
@@ -64,49 +65,29 @@ public sealed class GameHelperTests : IDisposable
     [Fact]
     public void Starting_a_repeated_vibration_replaces_the_running_one_until_stopped()
     {
-        var pulses = 0;
-        void Count(long ms) => pulses++;
-        AndroidVibration.Vibrated += Count;
-        try
-        {
-            var helper = GameHelper.Instance;
-            helper.StartContinuityVibration(0.1f, 0.25f);
-            helper.StartContinuityVibration(0.1f, 0.25f);
-            Assert.Equal(1, helper.RunningVibrationCount);
+        var helper = GameHelper.Instance;
+        helper.StartContinuityVibration(0.1f, 0.25f);
+        helper.StartContinuityVibration(0.1f, 0.25f);
+        Assert.Equal(1, helper.RunningVibrationCount);
 
-            world.Host.RunFor(1.0);
-            Assert.Equal(4, pulses);
+        world.RunFor(1.0);
+        Assert.Equal(4, world.Vibrator.Pulses.Count);
 
-            helper.StopContinuityVibration();
-            world.Host.RunFor(1.0);
-            Assert.Equal(4, pulses);
-        }
-        finally
-        {
-            AndroidVibration.Vibrated -= Count;
-        }
+        helper.StopContinuityVibration();
+        world.RunFor(1.0);
+        Assert.Equal(4, world.Vibrator.Pulses.Count);
     }
 
     [Fact]
     public void With_vibration_switched_off_the_click_feedback_only_logs()
     {
-        var pulses = 0;
-        void Count(long ms) => pulses++;
-        AndroidVibration.Vibrated += Count;
-        try
-        {
-            SettingManager.Instance.TempSilenceVibration = true;
-            GameHelper.PlayClickSoundAndVibration();
-            Assert.Equal(0, pulses);
+        SettingManager.Instance.TempSilenceVibration = true;
+        GameHelper.PlayClickSoundAndVibration();
+        Assert.Empty(world.Vibrator.Pulses);
 
-            SettingManager.Instance.TempSilenceVibration = false;
-            GameHelper.PlayClickErrorSoundAndVibration();
-            Assert.Equal(1, pulses);
-            Assert.Equal("ClickError", KVRN.Utility.SEPlayer.Instance.LastPlayed);
-        }
-        finally
-        {
-            AndroidVibration.Vibrated -= Count;
-        }
+        SettingManager.Instance.TempSilenceVibration = false;
+        GameHelper.PlayClickErrorSoundAndVibration();
+        Assert.Single(world.Vibrator.Pulses);
+        Assert.Equal("ClickError", KVRN.Utility.SEPlayer.Instance.LastPlayed);
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Data;
 using VIRuvu;
 
 namespace Quillbay.Tests.Core;
@@ -21,29 +20,25 @@ public sealed class GameTableTests
     [InlineData("{ \"a\": { \"value\": 1 }, \"b\": null, \"c\": { \"value\": 3 } }", 2, "Data/TestOnlyTable, row \"b\": the row is null and was skipped.")]
     public void A_broken_table_is_logged_with_its_file_and_row_and_a_missing_or_unreadable_one_gives_none(string? text, int rows, string error)
     {
-        using var game = TestGame.Start(new() { Start = StartPoint.Bare });
-        using var log = new LogCapture();
-        if (text != null) Resources.Override(Path, text);
-        try
+        using var game = TestGame.Start(new()
         {
-            var table = GameTable.Load<Row>(Path);
+            Start = StartPoint.Bare,
+            Tables = text == null ? new Dictionary<string, string>() : new Dictionary<string, string> { [Path] = text },
+        });
+        game.ExpectError(error);
 
-            Assert.Equal(rows, table?.Count ?? -1);
-            Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith(error, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Resources.RemoveOverride(Path);
-        }
+        var table = game.Act(() => GameTable.Load<Row>(Path));
+
+        Assert.Equal(rows, table?.Count ?? -1);
     }
 
     [Fact]
     public void An_optional_table_not_shipped_is_no_error()
     {
         using var game = TestGame.Start(new() { Start = StartPoint.Bare });
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
 
-        Assert.Null(GameTable.Load<Row>(Path, optional: true));
+        Assert.Null(game.Act(() => GameTable.Load<Row>(Path, optional: true)));
         Assert.Empty(log.Messages(LogLevel.Error));
     }
 }

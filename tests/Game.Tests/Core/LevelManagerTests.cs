@@ -169,6 +169,7 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void An_unreadable_table_means_no_level_ups_rather_than_a_crash()
     {
+        world.ExpectError("Data/Level: not a table");
         Resources.Override(LevelManager.TablePath, "{ \"1\": [ broken");
         var player = Player();
 
@@ -179,11 +180,12 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not a number", 0)]
-    [InlineData("-40", 0)]
-    [InlineData("75", 75)]
-    public void Stored_experience_that_is_unreadable_or_negative_starts_from_0(string stored, long expected)
+    [InlineData("not a number", 0, true)]
+    [InlineData("-40", 0, false)]
+    [InlineData("75", 75, false)]
+    public void Stored_experience_that_is_unreadable_or_negative_starts_from_0(string stored, long expected, bool reported)
     {
+        if (reported) world.ExpectError("is not a whole number");
         world.Store.SetString(LevelManager.Keys.EXP_KEY, stored);
         var player = new LevelManager();
 

@@ -30,7 +30,7 @@ public sealed class NotificationCenterTests : IDisposable
     [Fact]
     public void A_null_observer_is_not_stored_and_is_logged()
     {
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
         var called = false;
 
         bus.AddObserver(null, Name.LevelUp, () => called = true);
@@ -43,11 +43,12 @@ public sealed class NotificationCenterTests : IDisposable
     [Fact]
     public void A_destroyed_observer_is_skipped_logged_once_and_dropped()
     {
+        world.ExpectError("observer has been destroyed");
         var dialog = NewObserver("dialog");
         var calls = 0;
         bus.AddObserver(dialog, Name.LevelUp, () => calls++);
         GameObject.Destroy(dialog.GameObject);
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         bus.PostNotification(Name.LevelUp);
         bus.PostNotification(Name.LevelUp);
@@ -60,13 +61,14 @@ public sealed class NotificationCenterTests : IDisposable
     [Fact]
     public void A_post_from_inside_a_handler_keeps_the_outer_posts_clean_up()
     {
+        world.ExpectError("observer has been destroyed");
         var gone = NewObserver("gone");
         bus.AddObserver(gone, Name.LevelUp, () => { });
         // The live observer's handler posts another event that also has a registration to walk.
         bus.AddObserver(new object(), Name.LevelUp, () => bus.PostNotification(Name.BuffStatusChanged));
         bus.AddObserver(new object(), Name.BuffStatusChanged, () => { });
         GameObject.Destroy(gone.GameObject);
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         bus.PostNotification(Name.LevelUp);
         bus.PostNotification(Name.LevelUp);
@@ -78,10 +80,11 @@ public sealed class NotificationCenterTests : IDisposable
     [Fact]
     public void A_throwing_handler_is_reported_and_the_post_goes_on()
     {
+        world.ExpectError("broken handler");
         var calls = new List<string>();
         bus.AddObserver(new object(), Name.GroundUnlocked, _ => throw new InvalidOperationException("broken handler"));
         bus.AddObserver(new object(), Name.GroundUnlocked, args => calls.Add((string)args[0]));
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         bus.PostNotification(Name.GroundUnlocked, "Ground_0_1");
 
@@ -117,7 +120,7 @@ public sealed class NotificationCenterTests : IDisposable
     {
         var observer = new object();
         bus.AddObserver(observer, Name.ConsFunctionCoinChanged, () => { });
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         bus.RemoveObserver(observer, Name.ConsFunctionCoinChanged);
         Assert.Empty(log.Messages(LogLevel.Warning));
@@ -141,7 +144,7 @@ public sealed class NotificationCenterTests : IDisposable
     [Fact]
     public void Posting_an_event_nobody_observes_does_nothing_and_logs_nothing()
     {
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
         bus.PostNotification(Name.WharfUpgraded, "npc_1");
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }

@@ -14,8 +14,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void Double_coins_stack_five_minutes_a_time_up_to_an_hour_ahead_with_20_diamonds_every_fourth()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
         var buffs = hub.BuffManager;
 
@@ -37,8 +37,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void The_short_double_coin_offer_adds_three_minutes_uncounted()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
 
         park.Hub.BuffManager.IncreaseDoubleCoinTime(180);
 
@@ -49,8 +49,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void A_double_coin_boost_counts_the_daily_task_only_while_the_daily_tasks_exist()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
 
         hub.BuffManager.IncreaseDoubleCoinTime();
@@ -63,10 +63,10 @@ public sealed class BuffManagerTests
     [Fact]
     public void A_player_waking_at_level_5_has_double_coins_unlocked_and_no_first_golden_money_due()
     {
-        using var tables = new ParkTables().Basics().Apply();
+        var tables = new ParkTables().Basics();
         var store = new MemoryKeyValueStore();
         store.SetInt(LevelManager.Keys.LEVEL_KEY, 5);
-        using var park = TestGame.Start(FakePark.Settings(store: store));
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
 
         Assert.True(park.Hub.BuffManager.IsDoubleCoinUnlocked);
         Assert.Equal(1, park.Store.GetInt(BuffManager.Keys.DOUBLE_COIN_UNLOCKED_KEY));
@@ -81,8 +81,8 @@ public sealed class BuffManagerTests
     [InlineData(31, true, 540)]
     public void The_liner_cool_down_grows_with_the_offers_shown_and_for_a_VIP(int shown, bool vip, long seconds)
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { Vip = vip, Liner = 120 }));
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { Vip = vip, Liner = 120 }) with { Tables = tables.Tables });
 
         for (var i = 0; i < shown; i++) park.Hub.BuffManager.DisplayedManyTouristsDialog();
 
@@ -93,11 +93,11 @@ public sealed class BuffManagerTests
     [Fact]
     public void The_liner_cool_down_reads_the_remote_interval_and_the_VIP_record_of_the_game_itself()
     {
-        using var tables = new ParkTables().Basics().Apply();
+        var tables = new ParkTables().Basics();
         var remote = new Quillbay.Tests.Analytics.FakeRemoteConfig();
         remote.Remote[global::ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "300";
         using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
-            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)));
+            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)) with { Tables = tables.Tables });
         park.RunFor(1);
         Assert.Equal(300, park.Hub.BuffManager.ManyTouristsCD);
 
@@ -111,10 +111,10 @@ public sealed class BuffManagerTests
     [InlineData(BuffManager.SuperBoatPlus, GrowthType.DoubleNPC)]
     public void A_boost_watched_on_top_of_a_permanent_privilege_leaves_it_permanent(string privilege, GrowthType type)
     {
-        using var tables = new ParkTables().Basics().Apply();
+        var tables = new ParkTables().Basics();
         var services = new FakeParkServices();
         services.Privileges.Add(privilege);
-        using var park = TestGame.Start(FakePark.Settings(services));
+        using var park = TestGame.Start(FakePark.Settings(services) with { Tables = tables.Tables });
         var buffs = park.Hub.BuffManager;
 
         if (type == GrowthType.DoubleCoin)
@@ -132,8 +132,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void Two_liner_waves_ten_seconds_apart_bring_30_extra_visitors_then_15_then_none()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitSeconds = 60.9f }));
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitSeconds = 60.9f }) with { Tables = tables.Tables });
         var buffs = park.Hub.BuffManager;
 
         buffs.IncreaseManyTourists();
@@ -150,8 +150,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void BuffStatusChanged_is_posted_within_a_second_when_a_boost_starts_and_when_it_ends()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         using var events = new ParkEvents(NotificationCenter.Name.BuffStatusChanged);
 
         park.Hub.BuffManager.IncreaseVehicle(1.5f, 3);
@@ -170,8 +170,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void A_restart_ends_every_bought_boost_while_an_owned_BullionPlus_keeps_double_coins_for_ever()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         park.Hub.BuffManager.IncreaseDoubleCoinTime();
         park.Hub.BuffManager.IncreaseDoubleNPCTime();
 
@@ -190,10 +190,10 @@ public sealed class BuffManagerTests
     [Fact]
     public void Gifts_are_minutes_of_the_parks_income_and_the_VIP_gift_comes_once_a_local_day()
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_2_shop", functionKey: "shop", rate: 5, unitGains: 5).Apply();
+        var tables = new ParkTables().Basics().Construction("Constructions_2_shop", functionKey: "shop", rate: 5, unitGains: 5);
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{\"Constructions_2_shop\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}");
-        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { NestCoinsPerMin = 30 }, store: store));
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { NestCoinsPerMin = 30 }, store: store) with { Tables = tables.Tables });
         var hub = park.Hub;
         var buffs = hub.BuffManager;
 
@@ -213,8 +213,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void Without_income_a_VIP_gift_is_worth_nothing_and_still_used_up()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
 
         park.Hub.BuffManager.VIPGainExtraCoins();
 
@@ -224,8 +224,8 @@ public sealed class BuffManagerTests
     [Fact]
     public void The_have_no_money_offer_shows_only_while_the_avatar_stands_in_an_unlock_trigger()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var buffs = park.Hub.BuffManager;
 
         buffs.TryShowGainTriggerExtraCoinDialog();
@@ -251,14 +251,14 @@ public sealed class BuffManagerTests
     [Fact]
     public void A_one_time_collection_empties_the_stores_of_one_part_only()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_2_here", functionKey: "here", rate: 5, unitGains: 5, maxGains: 100)
-            .Construction("Constructions_9_there", functionKey: "there", rate: 5, unitGains: 5, maxGains: 100, part: 2).Apply();
+            .Construction("Constructions_9_there", functionKey: "there", rate: 5, unitGains: 5, maxGains: 100, part: 2);
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{\"Constructions_2_here\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100},"
             + "\"Constructions_9_there\":{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}");
         store.SetString(ConsFunctionManager.Keys.STORAGE_KEY, "{\"here\":{\"id\":\"here\",\"coin\":40,\"diamond\":1},\"there\":{\"id\":\"there\",\"coin\":70}}");
-        using var park = TestGame.Start(FakePark.Settings(store: store));
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
         functions.latestDealtTS = park.Clock.UnixMilliseconds;

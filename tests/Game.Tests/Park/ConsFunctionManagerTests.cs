@@ -14,30 +14,31 @@ public sealed class ConsFunctionManagerTests
     private static string Record(string id) => $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}";
 
     /// <summary>A game whose listed constructions were bought before it started.</summary>
-    private static TestGame Owning(FakeParkServices? services = null, params string[] ids)
+    private static TestGame Owning(ParkTables tables, FakeParkServices? services = null, params string[] ids)
     {
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", ids.Select(Record)) + "}");
-        return TestGame.Start(FakePark.Settings(services, store: store));
+        return TestGame.Start(FakePark.Settings(services, store: store) with { Tables = tables.Tables });
     }
 
     /// <summary>A shop selling at 5 coins a visit; with 10 visitors a minute it earns 50 coins a minute, its store holds 1000.</summary>
     private static ParkTables OneShop() => new ParkTables().Basics()
-        .Construction(Shop, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100).Apply();
+        .Construction(Shop, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100);
 
-    private static ConsFunctionStoredModel Tick(TestGame park, long elapsedMilliseconds)
+    /// <summary>Refreshes the goods as if <paramref name="elapsedMilliseconds"/> passed since the last tick; what <paramref name="id"/> then holds.</summary>
+    private static ConsFunctionStoredModel Tick(TestGame park, long elapsedMilliseconds, string id = Shop)
     {
         var functions = park.Hub.ConstructionManager.FunctionManager;
         functions.latestDealtTS = park.Clock.UnixMilliseconds - elapsedMilliseconds;
         functions.RefreshGoods();
-        return functions.CurrentStorageModelFor(park.Hub.ConstructionManager.ItemModel(Shop));
+        return functions.CurrentStorageModelFor(park.Hub.ConstructionManager.ItemModel(id));
     }
 
     [Fact]
     public void A_shop_earning_50_coins_a_minute_gains_a_twelfth_each_5_s_and_drops_the_fraction_at_every_tick()
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
         Assert.Equal(50, functions.CreateCoinsPerMin());
@@ -56,8 +57,8 @@ public sealed class ConsFunctionManagerTests
     [InlineData(60_001, 5.0)] // a gap longer than a minute is paid at the offline factor, 0.1
     public void A_gap_of_a_minute_is_paid_in_full_and_one_millisecond_more_at_the_offline_factor(long elapsed, double coins)
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
 
         Assert.Equal(coins, Tick(park, elapsed).coin, 3);
     }
@@ -65,8 +66,8 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void The_first_tick_after_a_restart_pays_the_whole_absence_at_the_offline_factor_up_to_the_cap()
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
         park.RunFor(2.5); // the first tick: the store starts from a known time
 
         park.Restart(saveFirst: true, beforeLaunch: _ => park.Clock.Advance(TimeSpan.FromHours(4))); // 12000 coins at full pay, 1200 offline
@@ -79,12 +80,12 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void A_saved_time_in_the_future_counts_as_now_so_the_clock_moved_back_earns_nothing()
     {
-        using var tables = OneShop();
+        var tables = OneShop();
         var clock = new Engine.Time.ManualWallClock();
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + Record(Shop) + "}");
         store.SetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY, (clock.UnixMilliseconds + 3_600_000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using var park = TestGame.Start(FakePark.Settings(clock: clock, store: store));
+        using var park = TestGame.Start(FakePark.Settings(clock: clock, store: store) with { Tables = tables.Tables });
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
         Assert.True(functions.latestDealtTS <= park.Clock.UnixMilliseconds);
@@ -96,8 +97,8 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void A_clock_gone_back_resets_the_accrual_time_at_once_without_paying_or_posting()
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
         using var events = new ParkEvents(NotificationCenter.Name.ConsFunctionCoinChanged);
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
@@ -113,10 +114,10 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void Constructions_sharing_a_function_key_fill_and_empty_one_store()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction(Shop, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100)
-            .Construction("Constructions_2_kiosk", functionKey: "shop", rate: 3, unitGains: 3, maxGains: 100).Apply();
-        using var park = Owning(null, Shop, "Constructions_2_kiosk");
+            .Construction("Constructions_2_kiosk", functionKey: "shop", rate: 3, unitGains: 3, maxGains: 100);
+        using var park = Owning(tables, null, Shop, "Constructions_2_kiosk");
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
 
@@ -131,15 +132,15 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void A_gate_earns_its_share_of_the_check_ins_and_a_gate_without_share_earns_nothing_finite()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_1_gate", functionType: 1, functionKey: "gate_1")
-            .Construction("Constructions_1_odd_gate", functionType: 1, functionKey: "gate_9").Apply();
-        using var park = Owning(null, "Constructions_1_odd_gate");
+            .Construction("Constructions_1_odd_gate", functionType: 1, functionKey: "gate_9");
+        using var park = Owning(tables, null, "Constructions_1_odd_gate");
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
         var odd = hub.ConstructionManager.ItemModel("Constructions_1_odd_gate")!;
 
-        Tick(park, 5000); // the only gate has no check-in lanes: its share is 0 of 0
+        Tick(park, 5000, odd.ConstructionID); // the only gate has no check-in lanes: its share is 0 of 0
         Assert.Equal(0.0, functions.CurrentStorageModelFor(odd).coin);
         Assert.Equal(0, functions.CreateCoinsPerMin());
         hub.TrySave(true);
@@ -149,7 +150,7 @@ public sealed class ConsFunctionManagerTests
         hub.coinManage.IncreaseCoin(100);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_1_gate")!, 100);
         var gateStore = functions.GoodsStoredModel("Constructions_1_gate")!;
-        Tick(park, 5000);
+        Tick(park, 5000, "Constructions_1_gate");
 
         Assert.Equal(25.0 / 6, gateStore.coin, 5); // fare 5, all 3 of 3 lanes
         Assert.Equal(50, functions.CreateCoinsPerMin());
@@ -158,8 +159,8 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void Collecting_a_store_of_under_one_coin_pays_nothing_empties_it_and_still_reports_the_collection()
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
         using var analytics = new TrackerRecorder();
         var hub = park.Hub;
         var store = hub.ConstructionManager.FunctionManager.GoodsStoredModel(Shop)!;
@@ -174,11 +175,11 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void Collecting_pays_coins_diamonds_and_experience_into_the_wallets_and_lowers_the_part_totals()
     {
-        using var tables = OneShop();
+        var tables = OneShop();
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + Record(Shop) + "}");
         store.SetString(ConsFunctionManager.Keys.STORAGE_KEY, "{\"shop\":{\"id\":\"shop\",\"coin\":120.7,\"exp\":7.9,\"diamond\":2}}");
-        using var park = TestGame.Start(FakePark.Settings(store: store));
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
         var hub = park.Hub;
         var functions = hub.ConstructionManager.FunctionManager;
         Tick(park, 0);
@@ -193,8 +194,8 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void Goods_put_in_from_outside_fill_a_gate_only_up_to_its_till_and_keep_its_diamonds()
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_1_damen1", functionType: 1, functionKey: "gate_1").Apply();
-        using var park = Owning(null, "Constructions_1_damen1");
+        var tables = new ParkTables().Basics().Construction("Constructions_1_damen1", functionType: 1, functionKey: "gate_1");
+        using var park = Owning(tables, null, "Constructions_1_damen1");
         var functions = park.Hub.ConstructionManager.FunctionManager;
         var gate = park.Hub.ConstructionManager.ItemModel("Constructions_1_damen1")!;
         var store = functions.GoodsStoredModel(gate.ConstructionID)!;
@@ -210,12 +211,12 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void An_experience_building_earns_no_coins_counts_in_no_total_but_can_hold_diamonds()
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_6_museum", functionType: 3, functionKey: "museum", rate: 6, unitGains: 5).Apply();
-        using var park = Owning(null, "Constructions_6_museum");
+        var tables = new ParkTables().Basics().Construction("Constructions_6_museum", functionType: 3, functionKey: "museum", rate: 6, unitGains: 5);
+        using var park = Owning(tables, null, "Constructions_6_museum");
         var functions = park.Hub.ConstructionManager.FunctionManager;
         var museum = park.Hub.ConstructionManager.ItemModel("Constructions_6_museum")!;
 
-        Tick(park, 5000);
+        Tick(park, 5000, museum.ConstructionID);
         functions.IncreaseDiamondForConsID(museum.ConstructionID, 4);
 
         Assert.Equal((0.0, 4L), (functions.CurrentStorageModelFor(museum).coin, functions.CurrentStorageModelFor(museum).Diamond));
@@ -227,9 +228,10 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void A_store_is_only_found_for_an_unlocked_construction_and_a_missing_one_is_logged()
     {
-        using var tables = new ParkTables().Basics().Construction(Shop, functionKey: "shop").Construction("Constructions_7_bank", functionType: 10).Apply();
-        using var park = Owning(null, "Constructions_7_bank");
-        using var log = new LogCapture();
+        var tables = new ParkTables().Basics().Construction(Shop, functionKey: "shop").Construction("Constructions_7_bank", functionType: 10);
+        using var park = Owning(tables, null, "Constructions_7_bank");
+        park.ExpectError("not contains constructionId Constructions_7_bank");
+        using var log = park.CaptureLog();
         var functions = park.Hub.ConstructionManager.FunctionManager;
 
         Assert.Null(functions.GoodsStoredModel(""));
@@ -244,8 +246,8 @@ public sealed class ConsFunctionManagerTests
     [InlineData(120f, 87)]  // (10 + 15 x 60 / 120) x 5 = 87.5
     public void The_liner_s_extra_visitors_count_per_visit_time_of_at_least_a_minute(float visitSeconds, long perMinute)
     {
-        using var tables = OneShop();
-        using var park = Owning(new FakeParkServices { VisitSeconds = visitSeconds }, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, new FakeParkServices { VisitSeconds = visitSeconds }, Shop);
         var hub = park.Hub;
 
         hub.BuffManager.IncreaseManyTourists();
@@ -257,8 +259,8 @@ public sealed class ConsFunctionManagerTests
     [Fact]
     public void Double_visitors_and_double_coins_each_double_the_income_but_not_the_basic_income()
     {
-        using var tables = OneShop();
-        using var park = Owning(null, Shop);
+        var tables = OneShop();
+        using var park = Owning(tables, null, Shop);
         var hub = park.Hub;
 
         hub.BuffManager.IncreaseDoubleNPCTime();

@@ -13,14 +13,14 @@ public sealed class ConstructionCatalogueTests
     [Fact]
     public void The_catalogue_holds_the_meta_rows_with_a_position_in_meta_order_with_their_functional_rows()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_2_b", functionKey: "b")
             .Construction("Constructions_2_no_position", position: false, functionKey: "np")
             .Construction("Constructions_2_a", functionType: null)
-            .Apply();
+            ;
         tables.Raw(ParkTables.Positions, "{\"Constructions_0_matou0\":{\"x\":0,\"y\":0,\"z\":-17.78},\"Constructions_2_b\":{\"x\":1,\"y\":2,\"z\":3},"
             + "\"Constructions_2_a\":{\"x\":0,\"y\":0,\"z\":0},\"Constructions_9_only_here\":{\"x\":0,\"y\":0,\"z\":0}}");
-        using var park = TestGame.Start(FakePark.Settings());
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
 
         var catalogue = park.Hub.ConstructionManager.ConstructionItemModels();
 
@@ -34,11 +34,11 @@ public sealed class ConstructionCatalogueTests
     [Fact]
     public void The_first_wharf_is_unlocked_in_every_game_whatever_its_saved_record_says()
     {
-        using var tables = new ParkTables().Basics().Apply();
+        var tables = new ParkTables().Basics();
         var store = new MemoryKeyValueStore();
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY,
             "{\"Constructions_0_matou0\":{\"consumed_coin\":50,\"is_unlocked\":false,\"unlock_type\":0,\"unlock_price\":100,\"ConsumedCoin\":50}}");
-        using var park = TestGame.Start(FakePark.Settings(store: store));
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
 
         var record = park.Hub.ConstructionManager.ItemModel("Constructions_0_matou0")!.Restriction!;
 
@@ -70,8 +70,8 @@ public sealed class ConstructionCatalogueTests
     [InlineData(FunctionType.Decoration, 12, 0)]
     public void The_store_cap_scales_shops_and_rides_by_the_visitors_a_minute(FunctionType type, int visitors, long cap)
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitorsPerMinute = visitors }));
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { VisitorsPerMinute = visitors }) with { Tables = tables.Tables });
         var row = new ConstructionItemModel.MetaModel.CFunctionalModel { Type = type, maxGains = 1000 };
 
         Assert.Equal(cap, row.MaxGains);

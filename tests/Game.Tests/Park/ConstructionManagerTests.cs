@@ -39,7 +39,7 @@ public sealed class ConstructionManagerTests
     [InlineData("Constructions_9_nowhere", Status.None)]
     public void A_construction_stands_as_its_record_and_prerequisites_say(string id, Status expected)
     {
-        using var tables = new ParkTables()
+        var tables = new ParkTables()
             .Plot(0, 0).Plot(1, 0, price: 100, source: "Down")
             .Construction("Constructions_0_matou0", price: 0, unlockType: 2, functionType: 0, functionKey: "wharf_1")
             .Construction("Constructions_1_unknown", unlockType: 2)
@@ -55,10 +55,10 @@ public sealed class ConstructionManagerTests
             .Construction("Constructions_1_paid", level: 9)
             .Construction("Constructions_1_low", functionKey: "low")
             .Construction("Constructions_1_high", functionKey: "low", replace: "Constructions_1_low")
-            .Apply();
+            ;
         var store = Saved(string.Join(",", Record("Constructions_1_half_paid", false, 100, 40), Record("Constructions_1_paid", false, 100, 100),
             Record("Constructions_1_low", true, 100, 100), Record("Constructions_1_high", true, 100, 100)));
-        using var park = TestGame.Start(FakePark.Settings(store: store));
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
 
         Assert.Equal(expected, park.Hub.ConstructionManager.GetSingleConstructionIDStatus(id));
     }
@@ -66,8 +66,8 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void A_free_construction_is_unlocked_by_its_first_query_and_written_by_the_next_save()
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_1_free", price: 0, level: 30).Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics().Construction("Constructions_1_free", price: 0, level: 30);
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
 
         var model = park.Hub.ConstructionManager.ItemModel("Constructions_1_free")!;
         Assert.True(model.IsUnlocked);
@@ -79,12 +79,12 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void A_prerequisite_loop_leaves_both_constructions_unavailable_without_hanging()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_1_a", pre: ["Constructions_1_b"])
             .Construction("Constructions_1_b", pre: ["Constructions_1_a"])
-            .Apply();
-        using var log = new LogCapture();
-        using var park = TestGame.Start(FakePark.Settings());
+            ;
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables, ExpectedErrors = ["Constructions_1_a form a loop", "Constructions_1_b form a loop"] });
+        var log = park.Log;
 
         Assert.Equal((Status.None, Status.None),
             (park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_a"), park.Hub.ConstructionManager.GetSingleConstructionIDStatus("Constructions_1_b")));
@@ -94,24 +94,20 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void A_price_change_in_the_table_reaches_the_saved_records_at_the_next_start()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_2_lowered", price: 1000).Construction("Constructions_2_raised", price: 500)
-            .Construction("Constructions_2_started", price: 1000).Apply();
-        using var updated = new ParkTables().Basics()
+            .Construction("Constructions_2_started", price: 1000);
+        var updated = new ParkTables().Basics()
             .Construction("Constructions_2_lowered", price: 500).Construction("Constructions_2_raised", price: 2000)
             .Construction("Constructions_2_started", price: 2000);
-        using var park = TestGame.Start(FakePark.Settings());
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
         hub.coinManage.IncreaseCoin(10_000);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_lowered")!, 600);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_raised")!, 500);
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_started")!, 300);
 
-        park.Restart(saveFirst: true, beforeLaunch: _ =>
-        {
-            tables.Dispose();
-            updated.Apply();
-        });
+        park.Restart(saveFirst: true, tables: updated.Tables);
 
         var manager = park.Hub.ConstructionManager;
         Assert.Equal((true, 500L), (manager.ItemModel("Constructions_2_lowered")!.IsUnlocked, manager.ItemModel("Constructions_2_lowered")!.Restriction!.UnlockPrice));
@@ -126,8 +122,8 @@ public sealed class ConstructionManagerTests
     [InlineData(ParkTables.Functions)]
     public void With_a_construction_table_unreadable_no_save_overwrites_the_saved_records(string broken)
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_2_bought", price: 100).Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Basics().Construction("Constructions_2_bought", price: 100);
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
         ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_bought")!, 100);
         hub.TrySave(true);
@@ -136,15 +132,16 @@ public sealed class ConstructionManagerTests
 
         var accruedUntil = park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY);
 
-        using var log = new LogCapture();
-        park.Restart(beforeLaunch: _ => new ParkTables().Raw(broken, "{ \"rows\": [ broken").Apply());
+        park.ExpectError(broken + ": not a table");
+        park.Restart(tables: tables.Raw(broken, "{ \"rows\": [ broken").Tables);
+        using var log = park.CaptureLog();
         park.RunFor(30);
         park.Hub.TrySave(true);
 
         Assert.Equal(saved, park.Store.GetString(ConstructionManager.Keys.PLAYER_PREFS_KEY));
         // The stores paid nothing meanwhile, so the accrual must not be moved on either.
         Assert.Equal(accruedUntil, park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY));
-        Assert.Contains(log.Messages(Engine.LogLevel.Error), m => m.StartsWith(broken + ": ", StringComparison.Ordinal));
+        park.ExpectError("not contains cid Constructions_2_bought");
         Assert.Null(park.Hub.ConstructionManager.ItemModel("Constructions_2_bought"));
     }
 
@@ -152,13 +149,13 @@ public sealed class ConstructionManagerTests
     private static ParkTables Shops() => new ParkTables().Basics()
         .Construction("Constructions_2_shop1", price: 100, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100)
         .Construction("Constructions_2_shop2", price: 300, pre: ["Constructions_2_shop1"], functionKey: "shop", replace: "Constructions_2_shop1", rate: 9, unitGains: 9, maxGains: 100)
-        .Apply();
+        ;
 
     [Fact]
     public void A_higher_level_replaces_the_lower_one_only_when_its_unlock_animation_ends_and_after_a_restart()
     {
-        using var tables = Shops();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Shops();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
         var hub = park.Hub;
         var manager = hub.ConstructionManager;
@@ -200,10 +197,10 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void The_cheapest_construction_for_sale_is_found_by_remaining_price_and_the_first_wins_a_tie()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_2_a", price: 500).Construction("Constructions_2_b", price: 300)
-            .Construction("Constructions_2_c", price: 400).Construction("Constructions_2_d", price: 300).Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+            .Construction("Constructions_2_c", price: 400).Construction("Constructions_2_d", price: 300);
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
         var manager = hub.ConstructionManager;
 
@@ -220,14 +217,14 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void Unlocking_reports_it_and_sets_off_the_nest_gate_research_and_daily_tasks()
     {
-        using var tables = new ParkTables().Basics()
+        var tables = new ParkTables().Basics()
             .Construction("Constructions_13_decor", functionType: 6, nest: "nest_1", nestWeight: 10)
             .Construction("Constructions_1_gate", functionType: 1, functionKey: "gate_1")
             .Construction("Constructions_6_lab", functionType: 5, functionKey: "research_center")
             .Construction("Constructions_4_board", functionType: 12)
             .Construction("Constructions_4_plain", functionType: null)
-            .Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+            ;
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
         using var events = new ParkEvents(NotificationCenter.Name.NestStarIncrease, NotificationCenter.Name.ConstructionUnlockFinished);
         var hub = park.Hub;
@@ -257,8 +254,8 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void A_saved_record_of_the_daily_task_building_wakes_the_daily_tasks_at_start_even_half_paid()
     {
-        using var tables = new ParkTables().Basics().Construction("Constructions_4_board", price: 1000, functionType: 12).Apply();
-        using var park = TestGame.Start(FakePark.Settings(store: Saved(Record("Constructions_4_board", false, 1000, 10))));
+        var tables = new ParkTables().Basics().Construction("Constructions_4_board", price: 1000, functionType: 12);
+        using var park = TestGame.Start(FakePark.Settings(store: Saved(Record("Constructions_4_board", false, 1000, 10))) with { Tables = tables.Tables });
 
         Assert.NotNull(park.Hub.DailyTaskManager);
     }
@@ -266,13 +263,13 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void Waiting_constructions_come_into_view_when_their_plot_or_level_is_reached()
     {
-        using var tables = new ParkTables()
+        var tables = new ParkTables()
             .Plot(0, 0).Plot(1, 0, price: 500, source: "Down")
             .Construction("Constructions_0_matou0", price: 0, unlockType: 2, functionType: 0, functionKey: "wharf_1")
             .Construction("Constructions_2_on_plot", plots: ["Ground_1_0"])
             .Construction("Constructions_2_at_level_2", level: 2)
-            .Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+            ;
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var hub = park.Hub;
         var scene = park.Scene!.Constructions.Transform;
         Assert.Null(scene.Find("Constructions_2_on_plot"));
@@ -288,9 +285,10 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void A_lookup_of_an_unknown_construction_is_logged_and_answered_as_none()
     {
-        using var tables = new ParkTables().Basics().Apply();
-        using var park = TestGame.Start(FakePark.Settings());
-        using var log = new LogCapture();
+        var tables = new ParkTables().Basics();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
+        park.ExpectError("not contains cid Constructions_9_nowhere");
+        using var log = park.CaptureLog();
         var manager = park.Hub.ConstructionManager;
 
         Assert.Null(manager.ItemModel("Constructions_9_nowhere"));
@@ -304,8 +302,8 @@ public sealed class ConstructionManagerTests
     [Fact]
     public void The_progress_report_sends_the_unlocked_and_the_total_count()
     {
-        using var tables = Shops();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Shops();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
 
         park.Hub.ConstructionManager.ReportProgress();

@@ -39,16 +39,14 @@ public sealed class GroundGridTests
 
     private static OrderedDictionary<string, GroundItemModel> Load(ParkTables tables)
     {
-        using var world = TestGame.Start(new() { Start = StartPoint.Bare });
-        world.World.MakeCurrent();
-        tables.Apply();
-        return GroundManagerHelper.ObtainGroundItemModels()!;
+        using var world = TestGame.Start(new() { Start = StartPoint.Bare, Tables = tables.Tables });
+        return world.Act(() => GroundManagerHelper.ObtainGroundItemModels()!);
     }
 
     [Fact]
     public void Neighbours_are_the_table_plots_of_the_four_adjacent_cells_and_table_values_are_replaced()
     {
-        using var tables = new ParkTables()
+        var tables = new ParkTables()
             .Plot(0, 0, extra: ",\"relation\":{\"id\":\"x\",\"up_target\":\"Ground_9_9\"},\"trigger_direction\":{\"up\":true,\"left\":true}")
             .Plot(0, -1)
             .Plot(1, 0);
@@ -67,7 +65,7 @@ public sealed class GroundGridTests
     [Fact]
     public void A_source_side_flags_the_opposite_side_of_that_neighbour_and_nothing_else()
     {
-        using var tables = new ParkTables()
+        var tables = new ParkTables()
             .Plot(0, 0)
             .Plot(1, 0, source: "Down")   // paid from Ground_0_0's up edge
             .Plot(0, 1, source: "Left")   // paid from Ground_0_0's right edge

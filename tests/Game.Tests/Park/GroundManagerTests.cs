@@ -19,7 +19,7 @@ public sealed class GroundManagerTests
         .Plot(2, 0, price: 400, source: "Down", maxLevel: 2, upgradePrice: 900)
         .Plot(2, 1, price: 600, source: "Left", maxLevel: 2, upgradePrice: 1200, preId: "Ground_2_0")
         .Construction("Constructions_0_matou0", price: 0, unlockType: 2, functionType: 0, functionKey: "wharf_1")
-        .Apply();
+        ;
 
     private static MemoryKeyValueStore Saved(string states)
     {
@@ -31,8 +31,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void A_fresh_game_opens_the_free_plots_counts_them_and_writes_them_at_the_first_save()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var grounds = park.Hub.groundManager;
 
         Assert.Equal(GroundLevel.Level1, grounds.GroundLevelForGID("Ground_0_0"));
@@ -48,8 +48,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void Paying_the_last_coins_of_Ground_1_0_unlocks_it_with_guide_experience_and_count_in_the_same_call()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
         var hub = park.Hub;
         var plot = hub.groundManager.ItemModel("Ground_1_0")!;
@@ -72,9 +72,9 @@ public sealed class GroundManagerTests
     [Fact]
     public void A_plot_in_a_new_part_adds_that_part_once()
     {
-        using var tables = new ParkTables().Plot(0, 0).Plot(0, 4, price: 10, source: "Left", part: 2).Plot(0, 1, price: 10, source: "Left")
-            .Plot(0, 5, price: 10, source: "Left", part: 2).Apply();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = new ParkTables().Plot(0, 0).Plot(0, 4, price: 10, source: "Left", part: 2).Plot(0, 1, price: 10, source: "Left")
+            .Plot(0, 5, price: 10, source: "Left", part: 2);
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var grounds = park.Hub.groundManager;
 
         foreach (var id in new[] { "Ground_0_4", "Ground_0_5", "Ground_0_1" }) grounds.ConsumeCoinToUnlockGroundLv1(grounds.ItemModel(id), 10);
@@ -91,9 +91,10 @@ public sealed class GroundManagerTests
     [InlineData(0, 400, 900, GroundLevel.Level2)] // both prices paid: level 1, then level 2
     public void Waking_completes_payments_made_before_a_save_one_level_at_a_time(int level, long lv1, long lv2, GroundLevel expected)
     {
-        using var tables = Guide();
+        var tables = Guide();
         var states = $"{{\"Ground_2_0\":{{\"level\":{level},\"consumedUnlockLv1Coin\":{lv1},\"consumedUnlockLv2Coin\":{lv2}}},\"Ground_7_7\":{{\"level\":2}}}}";
-        using var park = TestGame.Start(FakePark.Settings(store: Saved(states)));
+        // The saved plot the table lacks is reported as it is skipped.
+        using var park = TestGame.Start(FakePark.Settings(store: Saved(states)) with { Tables = tables.Tables, ExpectedErrors = ["not contains gid Ground_7_7"] });
 
         Assert.Equal(expected, park.Hub.groundManager.GroundLevelForGID("Ground_2_0"));
         Assert.Equal(GroundLevel.Locked, park.Hub.groundManager.GroundLevelForGID("Ground_7_7"));
@@ -110,8 +111,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void An_upgrade_posts_GroundWillUpgraded_at_once_and_GroundUpgraded_when_its_animation_ends()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false));
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false) with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
         using var events = new ParkEvents(NotificationCenter.Name.GroundWillUpgraded, NotificationCenter.Name.GroundUpgraded);
         var hub = park.Hub;
@@ -141,8 +142,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void An_upgrade_of_a_plot_without_scene_object_is_finished_at_once()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false));
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_2_0\":{\"level\":1,\"consumedUnlockLv1Coin\":400,\"consumedUnlockLv2Coin\":0}}"), withScene: false) with { Tables = tables.Tables });
         using var events = new ParkEvents(NotificationCenter.Name.GroundUpgraded);
 
         park.Hub.groundManager.ConsumeCoinToUnlockGroundLv2(park.Hub.groundManager.ItemModel("Ground_2_0"), 900);
@@ -153,8 +154,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void Only_a_level_1_plot_of_max_level_2_is_upgraded()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var grounds = park.Hub.groundManager;
 
         grounds.ConsumeCoinToUnlockGroundLv2(grounds.ItemModel("Ground_2_0"), 900); // still locked
@@ -167,9 +168,10 @@ public sealed class GroundManagerTests
     [Fact]
     public void A_lookup_of_a_plot_the_table_lacks_is_logged_and_answered_as_no_plot()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings());
-        using var log = new LogCapture();
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
+        park.ExpectError("not contains gid Ground_9_9");
+        using var log = park.CaptureLog();
         var grounds = park.Hub.groundManager;
 
         Assert.Null(grounds.ItemModel("Ground_9_9"));
@@ -188,11 +190,11 @@ public sealed class GroundManagerTests
     {
         // Two rows stand on the cell (1, 1): one is paid from Ground_0_1, the other from Ground_1_0, so Ground_1_1 is
         // reachable from both sides.
-        using var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",",
+        var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",",
             Row("Ground_0_0", 0, 0, 0, "None"), Row("Ground_0_1", 0, 1, 0, "None"), Row("Ground_1_0", 1, 0, 0, "None"),
             Row("Ground_1_1", 1, 1, 300, "Down"), Row("Ground_1_1_twin", 1, 1, 300, "Left"),
             Row("Ground_-1_0", -1, 0, 100, "Up", level: 9), Row("Ground_0_-1", 0, -1, 100, "Right", count: 5)) + "}");
-        using var park = TestGame.Start(FakePark.Settings());
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
 
         Assert.Equal(["Ground_1_1"], park.Hub.groundManager.LockableGroundIDs());
     }
@@ -203,11 +205,11 @@ public sealed class GroundManagerTests
     [Fact]
     public void The_cheapest_lockable_plot_is_the_first_found_among_equals_and_one_the_balance_can_pay()
     {
-        using var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",",
+        var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",",
             Row("Ground_0_0", 0, 0, 0, "None"),
             Row("Ground_1_0", 1, 0, 1500, "Down"), Row("Ground_0_1", 0, 1, 1200, "Left"), Row("Ground_0_-1", 0, -1, 1200, "Right"),
             Row("Ground_-1_0", -1, 0, 0, "Up", maxLevel: 2, upgrade: 5000)) + "}");
-        using var park = TestGame.Start(FakePark.Settings());
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var grounds = park.Hub.groundManager;
 
         // Ground_0_0 lists its sides up, down, left, right: Ground_0_-1 comes before Ground_0_1 at the same price.
@@ -234,8 +236,8 @@ public sealed class GroundManagerTests
             rows.Add(Row(id, 0, i, i < 12 ? 0 : 100, "None", maxLevel: i < 9 ? 2 : 1, upgrade: 10));
             if (i < 3) states.Add($"\"{id}\":{{\"level\":2,\"consumedUnlockLv1Coin\":0,\"consumedUnlockLv2Coin\":10}}");
         }
-        using var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",", rows) + "}");
-        using var park = TestGame.Start(FakePark.Settings(store: Saved("{" + string.Join(",", states) + "}")));
+        var tables = new ParkTables().Raw(ParkTables.Grounds, "{" + string.Join(",", rows) + "}");
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{" + string.Join(",", states) + "}")) with { Tables = tables.Tables });
         using var analytics = new TrackerRecorder();
 
         park.Hub.groundManager.ReportProgress();
@@ -250,8 +252,8 @@ public sealed class GroundManagerTests
     [Fact]
     public void A_part_payment_survives_a_restart_at_the_locked_level()
     {
-        using var tables = Guide();
-        using var park = TestGame.Start(FakePark.Settings());
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         park.Hub.groundManager.ConsumeCoinToUnlockGroundLv1(park.Hub.groundManager.ItemModel("Ground_2_0"), 150);
 
         park.Restart(saveFirst: true);
@@ -263,9 +265,9 @@ public sealed class GroundManagerTests
     [Fact]
     public void An_unreadable_save_is_kept_aside_and_the_park_starts_from_the_table()
     {
-        using var tables = Guide();
-        using var log = new LogCapture();
-        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_0_0\": [broken")));
+        var tables = Guide();
+        using var park = TestGame.Start(FakePark.Settings(store: Saved("{\"Ground_0_0\": [broken")) with { Tables = tables.Tables, ExpectedErrors = ["RESTRICTION_MODELS_KEY' is unreadable"] });
+        var log = park.Log;
 
         Assert.Equal(GroundLevel.Level1, park.Hub.groundManager.GroundLevelForGID("Ground_0_0"));
         Assert.Equal("{\"Ground_0_0\": [broken", park.Store.GetString(StatesKey + ".UNREADABLE"));

@@ -1,21 +1,21 @@
 using System.Globalization;
 using System.Text;
-using Engine.Data;
 
 namespace Quillbay.Tests.Park;
 
 /// <summary>
-/// Small tables served in place of the shipped ones while alive (plots, construction meta, position and functional
-/// rows), written as JSON the way the content files are. Tables not given keep the shipped file.
+/// Small tables served in place of the shipped ones (plots, construction meta, position and functional rows), written
+/// as JSON the way the content files are, for a game's <see cref="TestGameSettings.Tables"/>. Tables not given keep the
+/// shipped file.
 /// </summary>
-internal sealed class ParkTables : IDisposable
+internal sealed class ParkTables
 {
     public const string Grounds = "Data/GroundItems";
     public const string Meta = "Data/ConstructionMetaItems";
     public const string Positions = "Data/ConstructionPositionItems";
     public const string Functions = "Data/ConstructionFunctionalItems";
 
-    private readonly List<string> overridden = [];
+    private readonly Dictionary<string, string> tables = new(StringComparer.Ordinal);
     private readonly List<string> plots = [];
     private readonly List<string> meta = [];
     private readonly List<string> positions = [];
@@ -48,39 +48,35 @@ internal sealed class ParkTables : IDisposable
     /// <summary>The start plots "Ground_0_0" (free) and the always-owned first wharf, enough for a park to wake.</summary>
     public ParkTables Basics() => Plot(0, 0).Construction("Constructions_0_matou0", price: 0, unlockType: 2, functionType: 0, functionKey: "wharf_1");
 
-    /// <summary>Serves the tables collected so far; constructions without rows of a kind serve that table empty.</summary>
-    public ParkTables Apply()
+    /// <summary>The tables collected so far, by path; constructions without rows of a kind serve that table empty.</summary>
+    public IReadOnlyDictionary<string, string> Tables
     {
-        if (plots.Count > 0) Serve(Grounds, plots);
-        if (meta.Count > 0)
+        get
         {
-            Serve(Meta, meta);
-            Serve(Positions, positions);
-            Serve(Functions, functions);
+            var all = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (plots.Count > 0) all[Grounds] = Rows(plots);
+            if (meta.Count > 0)
+            {
+                all[Meta] = Rows(meta);
+                all[Positions] = Rows(positions);
+                all[Functions] = Rows(functions);
+            }
+            // A raw table wins over rows of the same table.
+            foreach (var (path, json) in tables) all[path] = json;
+            return all;
         }
-        return this;
     }
 
-    /// <summary>Serves <paramref name="json"/> as the table at <paramref name="path"/> while alive.</summary>
+    /// <summary>Serves <paramref name="json"/> as the table at <paramref name="path"/>.</summary>
     public ParkTables Raw(string path, string json)
     {
-        Resources.Override(path, json);
-        overridden.Add(path);
+        tables[path] = json;
         return this;
-    }
-
-    public void Dispose()
-    {
-        foreach (var path in overridden) Resources.RemoveOverride(path);
     }
 
     public static string Id(int row, int column) => string.Create(CultureInfo.InvariantCulture, $"Ground_{row}_{column}");
 
-    private void Serve(string path, List<string> rows)
-    {
-        Resources.Override(path, "{" + string.Join(",", rows) + "}");
-        overridden.Add(path);
-    }
+    private static string Rows(List<string> rows) => "{" + string.Join(",", rows) + "}";
 
     private static string List(string[]? ids)
     {

@@ -66,63 +66,48 @@ public sealed class CharacterManagerTests
     [Fact]
     public void The_skin_catalogue_merges_saved_unlocks_drops_what_the_remote_switches_remove_and_follows_the_VIP_state()
     {
-        Resources.Override(CharacterManager.SkinTablePath, SkinTable);
-        try
-        {
-            var store = new MemoryKeyValueStore();
-            store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Redshirt\":true,\"Classic\":false}");
-            store.SetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY, "Redshirt");
-            store.Save();
-            using var park = TestGame.Start(new() { Store = store });
-            var characters = park.Hub.CharacterManager;
-            park.RunFor(1.5);
+        var store = new MemoryKeyValueStore();
+        store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Redshirt\":true,\"Classic\":false}");
+        store.SetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY, "Redshirt");
+        store.Save();
+        using var park = TestGame.Start(new() { Store = store, Tables = new Dictionary<string, string> { [CharacterManager.SkinTablePath] = SkinTable } });
+        var characters = park.Hub.CharacterManager;
+        park.RunFor(1.5);
 
-            Assert.Equal([SkinType.Classic, SkinType.Redshirt, SkinType.VIP], characters.SkinModels.Keys);
-            Assert.True(characters.SkinModels[SkinType.Redshirt].IsUnlocked);
-            Assert.True(characters.SkinModels[SkinType.Classic].IsUnlocked);
-            var skin = characters.CurrentNormalCharacterController!.GetComponent<SkinPresenter>()!;
-            Assert.Equal(SkinType.Redshirt, skin.CurrentSkinType);
+        Assert.Equal([SkinType.Classic, SkinType.Redshirt, SkinType.VIP], characters.SkinModels.Keys);
+        Assert.True(characters.SkinModels[SkinType.Redshirt].IsUnlocked);
+        Assert.True(characters.SkinModels[SkinType.Classic].IsUnlocked);
+        var skin = characters.CurrentNormalCharacterController!.GetComponent<SkinPresenter>()!;
+        Assert.Equal(SkinType.Redshirt, skin.CurrentSkinType);
 
-            WealthManager.Instance.isVIP.OnNext(true);
-            Assert.True(characters.SkinModels[SkinType.VIP].IsUnlocked);
-            Assert.Equal(SkinType.VIP, skin.CurrentSkinType);
-            WealthManager.Instance.isVIP.OnNext(false);
-            Assert.False(characters.SkinModels[SkinType.VIP].IsUnlocked);
-            Assert.Equal(SkinType.Classic, skin.CurrentSkinType);
+        WealthManager.Instance.isVIP.OnNext(true);
+        Assert.True(characters.SkinModels[SkinType.VIP].IsUnlocked);
+        Assert.Equal(SkinType.VIP, skin.CurrentSkinType);
+        WealthManager.Instance.isVIP.OnNext(false);
+        Assert.False(characters.SkinModels[SkinType.VIP].IsUnlocked);
+        Assert.Equal(SkinType.Classic, skin.CurrentSkinType);
 
-            Assert.True(characters.Save());
-            // Pellow is hidden by "shms" but keeps its unlock in the record.
-            Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false,\"Pellow\":true}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
-            Assert.Equal("Classic", park.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
-        }
-        finally
-        {
-            Resources.RemoveOverride(CharacterManager.SkinTablePath);
-        }
+        Assert.True(characters.Save());
+        // Pellow is hidden by "shms" but keeps its unlock in the record.
+        Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false,\"Pellow\":true}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
+        Assert.Equal("Classic", park.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
     }
 
     [Fact]
     public void A_skin_hidden_by_the_remote_switch_keeps_its_saved_unlock_through_a_save()
     {
-        Resources.Override(CharacterManager.SkinTablePath, SkinTable.Replace(
+        var table = SkinTable.Replace(
             "\"Pellow\":   {\"Name\":\"Pellow\",\"MaterialCount\":1,\"IsUniqueMesh\":false,\"Rate\":5,\"NeedSubscribe\":false,\"NeedOnlineDaysCount\":0,\"NeedADCount\":0,\"IsUnlocked\":true}",
-            "\"Pellow\":   {\"Name\":\"Pellow\",\"IsUnlocked\":false}", StringComparison.Ordinal));
-        try
-        {
-            var store = new MemoryKeyValueStore();
-            store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Pellow\":true}");
-            store.Save();
-            using var park = TestGame.Start(new() { Store = store });
-            var characters = park.Hub.CharacterManager;
-            Assert.DoesNotContain(SkinType.Pellow, characters.SkinModels.Keys);
+            "\"Pellow\":   {\"Name\":\"Pellow\",\"IsUnlocked\":false}", StringComparison.Ordinal);
+        var store = new MemoryKeyValueStore();
+        store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Pellow\":true}");
+        store.Save();
+        using var park = TestGame.Start(new() { Store = store, Tables = new Dictionary<string, string> { [CharacterManager.SkinTablePath] = table } });
+        var characters = park.Hub.CharacterManager;
+        Assert.DoesNotContain(SkinType.Pellow, characters.SkinModels.Keys);
 
-            Assert.True(characters.Save());
+        Assert.True(characters.Save());
 
-            Assert.Contains("\"Pellow\":true", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Resources.RemoveOverride(CharacterManager.SkinTablePath);
-        }
+        Assert.Contains("\"Pellow\":true", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY), StringComparison.Ordinal);
     }
 }

@@ -23,8 +23,8 @@ public sealed class GroundUnlockTests
     public void Standing_at_the_board_pays_in_growing_steps_timed_from_the_first_step_until_the_plot_opens()
     {
         // A price large enough to reach every step size of its band: 2, 20, 50, 200, then 1000.
-        using var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
-        using var park = TestGame.Start();
+        var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
+        using var park = TestGame.Start(new() { Tables = table.Tables });
         var hub = park.Hub;
         hub.coinManage.IncreaseCoin(9000);
         var plot = hub.groundManager.ItemModel(Target)!;
@@ -133,8 +133,8 @@ public sealed class GroundUnlockTests
     [Fact]
     public void Leaving_and_coming_back_starts_the_steps_over_from_the_smallest()
     {
-        using var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
-        using var park = TestGame.Start();
+        var table = new PlotTableEdit().Set(Target, "unlock_price", 5000);
+        using var park = TestGame.Start(new() { Tables = table.Tables });
         var hub = park.Hub;
         using var steps = new CoinSteps(hub, park.World);
         var pad = UpPad(0, 0);
@@ -161,8 +161,8 @@ public sealed class GroundUnlockTests
     [InlineData(1, 1, 15, "3/15")]
     public void A_plot_held_back_by_level_or_plot_count_says_why_and_takes_nothing(int level, int unlockLevel, int count, string? board)
     {
-        using var table = new PlotTableEdit().Set(Target, "unlock_level", unlockLevel).Set(Target, "unlock_ground_count", count);
-        using var park = TestGame.Start();
+        var table = new PlotTableEdit().Set(Target, "unlock_level", unlockLevel).Set(Target, "unlock_ground_count", count);
+        using var park = TestGame.Start(new() { Tables = table.Tables });
         var hub = park.Hub;
         hub.levelManager.Level = level;
         park.PlotPresenter(First).RefreshStatus(false);

@@ -36,8 +36,8 @@ public sealed class GroundWallTests
     [Fact]
     public void Plots_at_different_heights_keep_both_walls()
     {
-        using var table = new PlotTableEdit().Set("Ground_1_0", "altitude", 2);
-        using var park = TestGame.Start(new() { Store = Saved("{\"Ground_1_0\":{\"level\":1}}") });
+        var table = new PlotTableEdit().Set("Ground_1_0", "altitude", 2);
+        using var park = TestGame.Start(new() { Tables = table.Tables, Store = Saved("{\"Ground_1_0\":{\"level\":1}}") });
 
         Assert.Equal((true, true), Walls(park, "Ground_0_0", "Up"));
         Assert.Equal((true, true), Walls(park, "Ground_1_0", "Down"));

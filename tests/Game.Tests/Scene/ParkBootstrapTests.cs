@@ -46,15 +46,19 @@ public sealed class ParkBootstrapTests
     [InlineData(false)]
     public void A_plot_whose_template_fails_is_logged_and_skipped_and_the_first_wave_still_completes(bool throws)
     {
-        using var log = new LogCapture();
         ParkEvents? events = null;
-        using var park = TestGame.Start(new() { BeforeStart = world =>
+        using var park = TestGame.Start(new()
         {
-            events = new ParkEvents(StartEvents);
-            world.Templates.Register(ParkScenePresenter.GroundTemplatePrefix + "Ground_0_1", throws
-                ? () => throw new InvalidOperationException("a broken plot template")
-                : () => null!);
-        } });
+            BeforeStart = world =>
+            {
+                events = new ParkEvents(StartEvents);
+                world.Templates.Register(ParkScenePresenter.GroundTemplatePrefix + "Ground_0_1", throws
+                    ? () => throw new InvalidOperationException("a broken plot template")
+                    : () => null!);
+            },
+            ExpectedErrors = throws ? ["a broken plot template"] : [],
+        });
+        var log = park.Log;
 
         Assert.Equal(["Ground_0_-1", "Ground_0_0"], PlotIds(park));
         Assert.Equal(1, events!.Count(NotificationCenter.Name.ParkSceneStartFinished));

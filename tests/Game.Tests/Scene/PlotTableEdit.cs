@@ -4,10 +4,10 @@ using Engine.Data;
 namespace Quillbay.Tests.Scene;
 
 /// <summary>
-/// Serves the shipped plot table with some fields of some rows changed, while alive (create it before the game so the
-/// plot templates and the plot manager both read it).
+/// The shipped plot table with some fields of some rows changed, for a game's <see cref="TestGameSettings.Tables"/> (so
+/// the plot templates and the plot manager both read it).
 /// </summary>
-internal sealed class PlotTableEdit : IDisposable
+internal sealed class PlotTableEdit
 {
     public const string Path = "Data/GroundItems";
 
@@ -15,17 +15,16 @@ internal sealed class PlotTableEdit : IDisposable
 
     public PlotTableEdit()
     {
-        Resources.RemoveOverride(Path);
-        table = JsonNode.Parse(Resources.LoadText(Path) ?? throw new InvalidOperationException("The plot table is missing."))!.AsObject();
+        var shipped = new ResourceSet(Resources.DefaultRoot).LoadText(Path) ?? throw new InvalidOperationException("The plot table is missing.");
+        table = JsonNode.Parse(shipped)!.AsObject();
     }
 
     /// <summary>Sets one field of one row (for example "unlock_level" of "Ground_1_0").</summary>
     public PlotTableEdit Set(string id, string field, long value)
     {
         table[id]![field] = value;
-        Resources.Override(Path, table.ToJsonString());
         return this;
     }
 
-    public void Dispose() => Resources.RemoveOverride(Path);
+    public IReadOnlyDictionary<string, string> Tables => new Dictionary<string, string> { [Path] = table.ToJsonString() };
 }

@@ -74,18 +74,19 @@ public sealed class AppConfigTests : IClassFixture<FaultServer>, IClassFixture<L
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("true", true)]
-    [InlineData("false", false)]
-    [InlineData("\"False\"", false)]
-    [InlineData("\"false\"", false)]
-    [InlineData("\"TRUE\"", true)]
-    [InlineData("0", true)]
-    [InlineData("\"off\"", true)]
-    [InlineData("null", true)]
-    public void The_shms_switch_is_on_unless_the_configuration_says_false(string? json, bool expected)
+    [InlineData(null, true, false)]
+    [InlineData("true", true, false)]
+    [InlineData("false", false, false)]
+    [InlineData("\"False\"", false, false)]
+    [InlineData("\"false\"", false, false)]
+    [InlineData("\"TRUE\"", true, false)]
+    [InlineData("0", true, true)]
+    [InlineData("\"off\"", true, true)]
+    [InlineData("null", true, true)]
+    public void The_shms_switch_is_on_unless_the_configuration_says_false(string? json, bool expected, bool reported)
     {
         using var game = TestGame.Start(new() { Start = StartPoint.Bare });
+        if (reported) game.ExpectError("\"shms\" is not a boolean");
         if (json != null) game.Store.SetString(AppConfigManager.Keys.APP_CONFIG_KEY, "{\"shms\":" + json + "}");
 
         Assert.Equal(expected, Config.SHMS());

@@ -18,9 +18,10 @@ public sealed class DeviceBridgeTests
         }
 
         using (var game = TestGame.Start(new() { Start = StartPoint.Bare }))
-        using (var log = new LogCapture())
+        using (var log = game.CaptureLog())
         {
             game.Device.Cpu = () => throw new InvalidOperationException("host call failed");
+            game.ExpectError("host call failed");
             Assert.Equal("Exception", AndroidHelper.GetCPUInfo());
             Assert.Equal("Exception", AndroidHelper.GetCPUInfo());
             Assert.Equal(1, game.Device.CpuCalls);

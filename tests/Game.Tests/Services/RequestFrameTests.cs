@@ -125,7 +125,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
         game.Store.SetString(UDIDManager.Keys.AUID_KEY, "account-secret-1");
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, "device-secret-1");
         server.Script("/probe", FaultReply.Http(500));
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
 
         Assert.Throws<HttpRequestException>(() => game.Await(() => NetworkHelper.GetRequest("/probe").SendAsync()));
         NetworkHelper.Request("/probe", null, (_, failure) => ExceptionHelper.Handle(failure), 5);
@@ -289,7 +289,7 @@ public sealed class RequestFrameTests : IClassFixture<FaultServer>, IClassFixtur
     {
         // Without a backend address a started measurement fails at once and arms its retry: that is the sign it started.
         using var game = TestGame.Start(new() { Start = StartPoint.Bare, Signature = TestSignature });
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
 
         var data = NetworkHelper.DataInResponse<Dictionary<string, string>>(body);
         game.Host.RunFrame();

@@ -6,11 +6,10 @@ using VIRuvu;
 namespace Quillbay.Tests.Services;
 
 /// <summary>The server notice: asked for by the hub, shown once per id unless it repeats, and the dialog's buttons.</summary>
-public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixture<LocalBackendFixture>, IDisposable
+public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixture<LocalBackendFixture>
 {
     private readonly FaultServer server;
     private readonly LocalBackendFixture backend;
-    private readonly List<string> opened = [];
 
     public ServerNoticeTests(FaultServer server, LocalBackendFixture backend)
     {
@@ -18,10 +17,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         this.backend = backend;
         server.Reset();
         backend.Prompt = null;
-        UrlOpener.Opened += opened.Add;
     }
-
-    public void Dispose() => UrlOpener.Opened -= opened.Add;
 
     private static PromptManager Prompts => PromptManager.Instance;
 
@@ -172,7 +168,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         var dialog = ShowNotice("[{\"type\":0,\"name\":\"Close\"},{\"type\":1,\"name\":\"Read\",\"open_url\":\"https://quillbay.example/news?a=1\"}]");
 
         dialog.ClickGreenButton();
-        Assert.Equal(["https://quillbay.example/news?a=1"], opened);
+        Assert.Equal(["https://quillbay.example/news?a=1"], game.UrlOpener.Opened);
         Assert.True(dialog.isShowing);
 
         dialog.ClickRedButton();
@@ -197,7 +193,7 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
 
         dialog.ClickGreenButton();
 
-        Assert.Empty(opened);
+        Assert.Empty(game.UrlOpener.Opened);
         Assert.True(dialog.isShowing);
     }
 
@@ -226,8 +222,8 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         Assert.False(dialog.redButton!.ActiveSelf);
         Assert.True(dialog.greenButton!.ActiveSelf);
 
-        dialog.greenButton.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
-        Assert.Equal(["https://quillbay.example/"], opened);
+        dialog.World.Run(dialog.greenButton.GetComponent<Engine.UI.Button>()!.OnClick.Invoke);
+        Assert.Equal(["https://quillbay.example/"], game.UrlOpener.Opened);
     }
 
     [Fact]

@@ -6,11 +6,6 @@ namespace Quillbay.Tests.Services;
 /// <summary>The signature settings: shipped to match the local backend, overridable from the environment, never shown.</summary>
 public sealed class SignatureSettingsTests
 {
-    static SignatureSettingsTests()
-    {
-        Engine.Data.Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
     [Fact]
     public void The_shipped_defaults_match_the_local_backend_settings()
     {

@@ -114,7 +114,7 @@ public sealed class DialogFrameworkTests : IDisposable
         game.RunFor(0.25);
         var player = KVRN.Utility.SEPlayer.Instance;
 
-        dialog.closeButton!.OnClick.Invoke();
+        dialog.World.Run(dialog.closeButton!.OnClick.Invoke);
 
         Assert.Equal("SimpleClickSound1", player.LastPlayed);
         Assert.Equal(1, dialog.Dismisses);
@@ -124,6 +124,7 @@ public sealed class DialogFrameworkTests : IDisposable
     [Fact]
     public void A_boost_change_refreshes_every_dialog_that_still_exists()
     {
+        game.ExpectError("observer has been destroyed");
         var kept = game.Probe();
         var gone = game.Probe();
         GameObject.Destroy(gone.GameObject);

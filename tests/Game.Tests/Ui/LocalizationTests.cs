@@ -121,7 +121,7 @@ public sealed class LocalizationTests : IDisposable
     public void A_missing_key_gives_the_missing_text_a_debug_line_and_no_optional_text()
     {
         Manager("en");
-        using var log = new LogCapture();
+        using var log = world.CaptureLog();
 
         Assert.Equal(MISSING_TEXT_STRING, I18N.Text("no_such_key"));
         Assert.Equal(1, log.Count(LogLevel.Debug, "key: no_such_key, not found"));

@@ -35,7 +35,7 @@ public sealed class SmallDialogTests : IDisposable
         Assert.False(tip.closeButton!.GameObject.ActiveSelf);
         Assert.Equal("second", tip.Description);
 
-        tip.confirmButton!.OnClick.Invoke();
+        tip.World.Run(tip.confirmButton!.OnClick.Invoke);
         game.RunFrame();
 
         Assert.Equal(["second action, released True"], order);

@@ -58,7 +58,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void A_label_load_without_a_label_warns_and_loads_nothing()
     {
-        using var log = new LogCapture();
+        using var log = game.CaptureLog();
         var task = SEPlayer.Instance.LoadAudioClipWithLableAsync("");
         game.RunFrames(2);
 

@@ -7,10 +7,9 @@ namespace Engine.UI;
 /// <summary>
 /// Turns the world's touch into UI events. One per world, on an object "UiEventSystem" kept across scene loads; the
 /// first <see cref="Canvas"/> creates it.
-/// <para><b>When it runs.</b> Each frame's UI input is handled at the very start of the frame, in the main-thread work
-/// step (the system re-queues itself on the world's main-thread queue every frame), so it comes before every
-/// <c>Start</c> and <c>Update</c> of that frame whatever the order objects were created in, and before work posted
-/// during the previous frame. Game code therefore sees <see cref="InputState.ClaimedByUi"/> for the current touch in
+/// <para><b>When it runs.</b> Each frame's UI input is handled at the very start of the frame, as a system of the
+/// <see cref="FramePhase.EarlyUpdate"/> phase, so it comes before every <c>Start</c> and <c>Update</c> of that frame
+/// whatever the order objects were created in, and before work posted during the previous frame. Game code therefore sees <see cref="InputState.ClaimedByUi"/> for the current touch in
 /// any <c>Update</c>, and button callbacks have already run. <see cref="Process(World)"/> does the same on demand (at
 /// most once per frame). The layout of every canvas is brought up to date before hit testing and again at the end
 /// of the frame, after tweens, so drawing only reads it.</para>
@@ -22,12 +21,13 @@ namespace Engine.UI;
 /// released over the object that took the press without having turned into a drag. A touch that begins elsewhere
 /// belongs to the world and the UI ignores it until it ends. One pointer (finger 0, the mouse) is handled.</para>
 /// </summary>
-public sealed class UiEventSystem : Component, IFrameAdvance
+public sealed class UiEventSystem : Component
 {
     private readonly List<Canvas> canvases = [];
     private Canvas[] ordered = new Canvas[8];
     private readonly PointerEventData pointer = new();
-    private Action? hook;
+    private IDisposable? earlySystem;
+    private IDisposable? layoutSystem;
     private bool stopped;
     private long processedFrame = -1;
 
@@ -48,18 +48,12 @@ public sealed class UiEventSystem : Component, IFrameAdvance
     {
         var existing = Find(world);
         if (existing != null) return existing;
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
+        return world.Run(() =>
         {
             var go = new GameObject("UiEventSystem");
             GameObject.DontDestroyOnLoad(go);
             return go.AddComponent<UiEventSystem>();
-        }
-        finally
-        {
-            if (previous != null && previous != world) previous.MakeCurrent();
-        }
+        });
     }
 
     /// <summary>The event system of <paramref name="world"/>, or null.</summary>
@@ -110,17 +104,12 @@ public sealed class UiEventSystem : Component, IFrameAdvance
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
-    void IFrameAdvance.Advance(float deltaTime, float unscaledDeltaTime)
-    {
-        if (IsActiveAndEnabled) UpdateLayout();
-    }
-
     protected internal override void Awake()
     {
         World.Services.Set(this);
-        World.AddAnimated(this);
-        hook = Tick;
-        World.Post(hook);
+        earlySystem = World.Systems.Add(FramePhase.EarlyUpdate, "UI events", ProcessFrame);
+        // After tweens moved and faded things, so drawing only reads the layout.
+        layoutSystem = World.Systems.Add(FramePhase.Animation, "UI layout", () => { if (IsActiveAndEnabled) UpdateLayout(); });
     }
 
     protected internal override void OnDisable()
@@ -132,14 +121,8 @@ public sealed class UiEventSystem : Component, IFrameAdvance
     {
         stopped = true;
         if (ReferenceEquals(World.Services.Get<UiEventSystem>(), this)) World.Services.Remove<UiEventSystem>();
-        World.RemoveAnimated(this);
-    }
-
-    private void Tick()
-    {
-        if (stopped) return;
-        World.Post(hook!);
-        ProcessFrame();
+        earlySystem?.Dispose();
+        layoutSystem?.Dispose();
     }
 
     internal void ProcessFrame()
