@@ -17,6 +17,7 @@ public static class DesktopApp
 {
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
+        if (options.CheckContent) return CheckContent(output);
         string dataDirectory;
         try
         {
@@ -89,6 +90,21 @@ public static class DesktopApp
         {
             Log.Exception(e, "Stopping the local backend");
         }
+    }
+
+    /// <summary>Prints every content-check pass with what it found; 0 when the tables are sound.</summary>
+    public static int CheckContent(TextWriter output)
+    {
+        var outcomes = Quillbay.Content.ContentChecks.RunAll();
+        var problems = 0;
+        foreach (var outcome in outcomes)
+        {
+            output.WriteLine((outcome.Problems.Count == 0 ? "ok    " : "FAIL  ") + outcome.Pass);
+            foreach (var problem in outcome.Problems) output.WriteLine("      " + problem);
+            problems += outcome.Problems.Count;
+        }
+        output.WriteLine($"{outcomes.Count} passes, {problems} problems");
+        return problems == 0 ? 0 : DesktopCommandLine.ExitFailure;
     }
 
     /// <summary>The backend the game talks to: its address, and the in-process backend when this program started it.</summary>

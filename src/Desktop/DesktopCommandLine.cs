@@ -91,10 +91,14 @@ public static partial class DesktopCommandLine
         {
             Description = $"Benchmark: draw the scene uncapped for --frames frames (default {DefaultBenchFrames}) and print average and 95th percentile frame times.",
         };
+        var checkContent = new Option<bool>("--check-content")
+        {
+            Description = "Check the shipped tables (every content-check pass), print what each pass found and quit; exit code 1 on a problem.",
+        };
 
         var root = new RootCommand("Quillbay: build and run a dinosaur park.")
         {
-            dataDir, backend, lang, reset, frames, screenshot, bench,
+            dataDir, backend, lang, reset, frames, screenshot, bench, checkContent,
         };
         root.SetAction(parse =>
         {
@@ -108,6 +112,7 @@ public static partial class DesktopCommandLine
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = parse.GetValue(screenshot),
                 Bench = parse.GetValue(bench),
+                CheckContent = parse.GetValue(checkContent),
             };
             return DesktopApp.Run(options, output, error);
         });

@@ -23,4 +23,7 @@ public sealed record DesktopOptions
 
     /// <summary>Benchmark mode: run uncapped and print frame times.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Run the content checks of the shipped tables, print them and quit (no window).</summary>
+    public bool CheckContent { get; init; }
 }

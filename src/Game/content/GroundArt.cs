@@ -17,7 +17,7 @@ namespace Quillbay.Content
     {
         public const float Half = 17.78f / 2f;
         public const float PathWidth = 3.4f;
-        public const float SlopeRise = 8f;
+        public const float SlopeRise = ParkHeights.RaisedRise;
 
         /// <summary>The unit vector of a side on the ground plane.</summary>
         public static Vector3 SideVector(string side) => side switch
@@ -41,20 +41,28 @@ namespace Quillbay.Content
 
         // ---- the island under a plot ----
 
-        /// <summary>A flat island: the grass cap, the cliff down to <paramref name="depth"/> and the shallow rim at the water line.</summary>
-        public static Mesh Slab(float depth)
+        /// <summary>How far a cliff reaches below the water line, so no gap shows between island and sea.</summary>
+        public const float CliffFoot = 1.5f;
+
+        /// <summary>
+        /// A flat island whose surface stands <paramref name="aboveWater"/> over the sea: the grass cap, the cliff down
+        /// below the water line and the shallow rim at it.
+        /// </summary>
+        public static Mesh Slab(float aboveWater)
         {
+            var depth = aboveWater + CliffFoot;
             var b = new LowPolyBuilder();
             b.BoxBetween(new Vector3(-Half, -0.6f, -Half), new Vector3(Half, 0f, Half), P.GrassEdge, top: P.Grass);
             b.BoxBetween(new Vector3(-Half + 0.25f, -depth, -Half + 0.25f), new Vector3(Half - 0.25f, -0.6f, Half - 0.25f), P.Cliff);
-            CliffBands(b, depth);
-            Rim(b, Half);
+            CliffBands(b, depth, aboveWater);
+            Rim(b, Half, aboveWater);
             return b.Build("Slab");
         }
 
         /// <summary>A slope rising <see cref="SlopeRise"/> from its "Down" edge to its "Up" edge, on a cliff.</summary>
-        public static Mesh Wedge(float depth)
+        public static Mesh Wedge(float aboveWater)
         {
+            var depth = aboveWater + CliffFoot;
             var b = new LowPolyBuilder();
             var h = Half;
             Vector3 T(float x, float z, float drop) => new(x, SlopeHeight(z) - drop, z);
@@ -63,7 +71,7 @@ namespace Quillbay.Content
             var i = h - 0.25f;
             b.Hexahedron(new Vector3(-i, -depth, -i), new Vector3(i, -depth, -i), new Vector3(i, -depth, i), new Vector3(-i, -depth, i),
                 T(-i, -i, 0.6f), T(i, -i, 0.6f), T(i, i, 0.6f), T(-i, i, 0.6f), P.Cliff);
-            Rim(b, Half);
+            Rim(b, Half, aboveWater);
             return b.Build("Slope");
         }
 
@@ -71,16 +79,17 @@ namespace Quillbay.Content
         public static float SlopeHeight(float z) => (z + Half) / (2f * Half) * SlopeRise;
 
         /// <summary>The pillars of a bridge standing in the water, along <paramref name="alongX"/> or along Z.</summary>
-        public static Mesh BridgePillars(bool alongX)
+        public static Mesh BridgePillars(bool alongX, float aboveWater)
         {
+            var foot = -aboveWater - CliffFoot;
             var b = new LowPolyBuilder();
             foreach (var t in new[] { -0.45f, 0f, 0.45f })
             {
                 foreach (var s in new[] { -1f, 1f })
                 {
                     var along = t * 2f * Half;
-                    var p = alongX ? new Vector3(along, -3f, s * 2.5f) : new Vector3(s * 2.5f, -3f, along);
-                    b.Prism(p, 0.35f, 3f, 6, P.WoodDark);
+                    var p = alongX ? new Vector3(along, foot, s * 2.5f) : new Vector3(s * 2.5f, foot, along);
+                    b.Prism(p, 0.35f, -foot, 6, P.WoodDark);
                 }
             }
             // Stones at the water line make the crossing read as a channel.
@@ -89,7 +98,7 @@ namespace Quillbay.Content
             {
                 var along = (float)(random.NextDouble() * 2 - 1) * Half;
                 var across = (random.Next(2) == 0 ? -1 : 1) * (4.2f + (float)random.NextDouble() * 3f);
-                var p = alongX ? new Vector3(along, -1.7f, across) : new Vector3(across, -1.7f, along);
+                var p = alongX ? new Vector3(along, -aboveWater - 0.2f, across) : new Vector3(across, -aboveWater - 0.2f, along);
                 b.Blob(p, new Vector3(0.9f, 0.5f, 0.8f), P.Rock, 5, 3, k * 40f);
             }
             return b.Build("Pillars");
@@ -416,17 +425,17 @@ namespace Quillbay.Content
             }
         }
 
-        private static void CliffBands(LowPolyBuilder b, float depth)
+        private static void CliffBands(LowPolyBuilder b, float depth, float aboveWater)
         {
             // A darker band at the water line gives the cliff a wet foot.
             var i = Half - 0.2f;
-            b.BoxBetween(new Vector3(-i, MathF.Max(-depth, -1.9f), -i), new Vector3(i, -1.35f, i), P.CliffDark);
+            b.BoxBetween(new Vector3(-i, MathF.Max(-depth, -aboveWater - 0.4f), -i), new Vector3(i, -aboveWater + 0.15f, i), P.CliffDark);
         }
 
-        private static void Rim(LowPolyBuilder b, float h)
+        private static void Rim(LowPolyBuilder b, float h, float aboveWater)
         {
             var o = h + 1.3f;
-            const float y = -1.44f;
+            var y = -aboveWater + 0.06f;
             b.Quad(new Vector3(-o, y, -o), new Vector3(o, y, -o), new Vector3(o, y, -h), new Vector3(-o, y, -h), Vector3.UnitY, P.Shallow);
             b.Quad(new Vector3(-o, y, h), new Vector3(o, y, h), new Vector3(o, y, o), new Vector3(-o, y, o), Vector3.UnitY, P.Shallow);
             b.Quad(new Vector3(-o, y, -h), new Vector3(-h, y, -h), new Vector3(-h, y, h), new Vector3(-o, y, h), Vector3.UnitY, P.Shallow);

@@ -70,7 +70,9 @@ namespace Quillbay.Content
             var presenter = root.AddComponent<GroundItemPresenter>();
             var shape = root.AddComponent<GroundNavShape>();
             var type = model.Type();
-            var depth = model.Altitude == GroundAltitude.Altitude2 ? 11f : 3f;
+            // How far the plot's surface stands above the sea: its cliff, rim and pillars reach down to the water.
+            var aboveWater = ParkHeights.SurfaceOf(model.Altitude) - ParkHeights.WaterLevel;
+            var height = aboveWater.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var seed = GroundArt.Seed(id);
 
             GroundItemModel? Neighbour(string side)
@@ -89,13 +91,13 @@ namespace Quillbay.Content
             switch (type)
             {
                 case GroundType.Slope:
-                    Render(island, Shared("Wedge" + depth.ToString(System.Globalization.CultureInfo.InvariantCulture), () => GroundArt.Wedge(depth)));
+                    Render(island, Shared("Wedge" + height, () => GroundArt.Wedge(aboveWater)));
                     break;
                 case GroundType.Bridge:
-                    Render(island, Shared("Pillars" + alongX, () => GroundArt.BridgePillars(alongX)));
+                    Render(island, Shared("Pillars" + alongX + height, () => GroundArt.BridgePillars(alongX, aboveWater)));
                     break;
                 default:
-                    Render(island, Shared("Slab" + depth.ToString(System.Globalization.CultureInfo.InvariantCulture), () => GroundArt.Slab(depth)));
+                    Render(island, Shared("Slab" + height, () => GroundArt.Slab(aboveWater)));
                     Solid(island, new Vector3(0, -0.5f, 0), new Vector3(2 * Half, 1f, 2 * Half));
                     break;
             }

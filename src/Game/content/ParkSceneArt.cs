@@ -22,16 +22,19 @@ namespace Quillbay.Content
         public const string NpcsName = "NPCs";
 
         /// <summary>Where a new avatar stands: on the first plot, facing the first price board.</summary>
-        public static readonly Vector3 SpawnPosition = new(0f, 0f, -2f);
+        public static readonly Vector3 SpawnPosition = new(0f, ParkHeights.Surface, -2f);
 
         /// <summary>The height of the sea.</summary>
-        public const float WaterLevel = -1.5f;
+        public const float WaterLevel = ParkHeights.WaterLevel;
+
+        private const float S = ParkHeights.Surface;
+        private const float W = ParkHeights.WaterLevel;
 
         /// <summary>The shore walk and the pier south of the first plots, always walkable.</summary>
         public static readonly NavArea[] ShoreAreas =
         [
-            new("Shore", -26.67f, -13.2f, 26.67f, -8.89f, 0f),
-            new("Pier", -2.2f, -24f, 2.2f, -13f, 0f),
+            new("Shore", -26.67f, -13.2f, 26.67f, -8.89f, ParkHeights.Surface),
+            new("Pier", -2.2f, -24f, 2.2f, -13f, ParkHeights.Surface),
         ];
 
         /// <summary>Registers the park's templates (the plots of the shipped table).</summary>
@@ -160,27 +163,28 @@ namespace Quillbay.Content
         {
             var b = new LowPolyBuilder();
             // The beach under the boardwalk.
-            b.BoxBetween(new Vector3(-28f, -3f, -15.5f), new Vector3(28f, -0.5f, -8.9f), P.Sand, top: P.Sand);
-            b.Quad(new Vector3(-29.5f, -1.44f, -17f), new Vector3(29.5f, -1.44f, -17f), new Vector3(29.5f, -1.44f, -15.5f), new Vector3(-29.5f, -1.44f, -15.5f), Vector3.UnitY, P.Shallow);
-            b.BoxBetween(new Vector3(-26.67f, -0.5f, -13.2f), new Vector3(26.67f, 0f, -8.89f), P.WoodDark, top: P.Plank);
+            // The beach under the boardwalk, from below the water line up to the walk.
+            b.BoxBetween(new Vector3(-28f, W - 1.5f, -15.5f), new Vector3(28f, S - 0.5f, -8.9f), P.Sand, top: P.Sand);
+            b.Quad(new Vector3(-29.5f, W + 0.06f, -17f), new Vector3(29.5f, W + 0.06f, -17f), new Vector3(29.5f, W + 0.06f, -15.5f), new Vector3(-29.5f, W + 0.06f, -15.5f), Vector3.UnitY, P.Shallow);
+            b.BoxBetween(new Vector3(-26.67f, S - 0.5f, -13.2f), new Vector3(26.67f, S, -8.89f), P.WoodDark, top: P.Plank);
             for (var x = -26f; x <= 26f; x += 1.8f)
-                b.BoxBetween(new Vector3(x - 0.05f, 0f, -13.2f), new Vector3(x + 0.05f, 0.03f, -8.89f), P.Wood);
+                b.BoxBetween(new Vector3(x - 0.05f, S, -13.2f), new Vector3(x + 0.05f, S + 0.03f, -8.89f), P.Wood);
             for (var x = -26f; x <= 26.1f; x += 4.4f)
             {
-                b.Box(new Vector3(x, 0.5f, -13.05f), new Vector3(0.25f, 1f, 0.25f), P.WoodDark);
+                b.Box(new Vector3(x, S + 0.5f, -13.05f), new Vector3(0.25f, 1f, 0.25f), P.WoodDark);
             }
-            b.Box(new Vector3(-14.6f, 0.95f, -13.05f), new Vector3(24.2f, 0.14f, 0.18f), P.Wood);
-            b.Box(new Vector3(14.6f, 0.95f, -13.05f), new Vector3(24.2f, 0.14f, 0.18f), P.Wood);
-            // The pier out to the wharf.
-            b.BoxBetween(new Vector3(-2.2f, -0.4f, -24f), new Vector3(2.2f, 0.02f, -13.2f), P.WoodDark, top: P.Plank);
+            b.Box(new Vector3(-14.6f, S + 0.95f, -13.05f), new Vector3(24.2f, 0.14f, 0.18f), P.Wood);
+            b.Box(new Vector3(14.6f, S + 0.95f, -13.05f), new Vector3(24.2f, 0.14f, 0.18f), P.Wood);
+            // The pier out to the wharf, on posts standing in the sea.
+            b.BoxBetween(new Vector3(-2.2f, S - 0.4f, -24f), new Vector3(2.2f, S + 0.02f, -13.2f), P.WoodDark, top: P.Plank);
             for (var z = -23.5f; z <= -14f; z += 3.2f)
                 foreach (var x in new[] { -2f, 2f })
-                    b.Prism(new Vector3(x, -3f, z), 0.28f, 3.8f, 6, P.WoodDark);
+                    b.Prism(new Vector3(x, W - 1.5f, z), 0.28f, S - W + 2.3f, 6, P.WoodDark);
             // Buoys out at sea.
             foreach (var (x, z) in new[] { (-9f, -26f), (10f, -28f), (-20f, -22f) })
             {
-                b.Cylinder(new Vector3(x, -1.6f, z), 0.5f, 0.9f, 8, Color.FromHex("#F2545B"), Color.White);
-                b.Cone(new Vector3(x, -0.7f, z), 0.35f, 0.6f, 8, Color.White);
+                b.Cylinder(new Vector3(x, W - 0.1f, z), 0.5f, 0.9f, 8, Color.FromHex("#F2545B"), Color.White);
+                b.Cone(new Vector3(x, W + 0.8f, z), 0.35f, 0.6f, 8, Color.White);
             }
             return b.Build("Shore");
         }

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Engine;
+using KVRN.Global.Localization;
+using Quillbay.Content;
 
 namespace VIRuvu
 {
@@ -239,6 +242,14 @@ namespace VIRuvu
         private void SetPanelScale(float scale)
         {
             if (bgImageRect != null) bgImageRect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
+        /// <summary>The template registered under the class name: built in code from the shared style, inactive.</summary>
+        internal static GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(BaseDialog), new Vector2(900, 700));
+            DialogTemplates.Attach<BaseDialog>(frame);
+            return frame.Root;
         }
     }
 }

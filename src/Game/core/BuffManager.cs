@@ -272,10 +272,10 @@ namespace VIRuvu
         {
             get
             {
-                var interval = ParkServices.Platform.LinerInterval;
+                var interval = ParkServices.AB.LinerInterval;
                 if (manyTouristsComingDialogShownTotalCount > 30) interval *= 3;
                 else if (manyTouristsComingDialogShownTotalCount > 10) interval *= 2;
-                if (ParkServices.Monetisation.IsVIP) interval = (long)(interval * 1.5);
+                if (ParkServices.Vip.IsVIP) interval = (long)(interval * 1.5);
                 return interval;
             }
         }
@@ -418,6 +418,8 @@ namespace VIRuvu
 
         private static void Extend(BuffModel model, int seconds, int maxAheadSeconds)
         {
+            // A boost owned for ever (a privilege) stays for ever: an ad watched on top must not cut it to an hour.
+            if (model.BuffEndTs == BuffModel.Forever) return;
             var now = BaseUtilities.GetTimestampInMS();
             var start = model.IsActive ? model.BuffEndTs : now;
             model.BuffEndTs = Math.Min(Saturating.Add(start, seconds * 1000L), now + maxAheadSeconds * 1000L);

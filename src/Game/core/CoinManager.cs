@@ -34,12 +34,24 @@ namespace VIRuvu
         public void Awake()
         {
             coin = StoredNumber.ReadLong(Prefs.Store, Keys.COIN_KEY, InitialCoin);
+            if (coin < 0)
+            {
+                // No payment can leave the wallet below 0, so a negative balance is a damaged save: it is not taken
+                // over as a debt, and starting from 0 gives nothing away.
+                Log.Warning("CoinManager: the stored balance " + coin.ToString(CultureInfo.InvariantCulture) + " is negative; starting from 0.");
+                coin = 0;
+            }
             RaiseChanged();
         }
 
         /// <summary>Adds <paramref name="count"/> to the balance.</summary>
         public void IncreaseCoin(long count)
         {
+            if (count < 0)
+            {
+                Log.Warning("CoinManager.IncreaseCoin refused a negative amount " + count.ToString(CultureInfo.InvariantCulture) + ".");
+                return;
+            }
             coin = Saturating.Add(coin, count);
             tmpIncreaseCoin = Saturating.Add(tmpIncreaseCoin, count);
             RaiseChanged();
@@ -52,14 +64,21 @@ namespace VIRuvu
         public void ConsumeCoin(long count, string? itemName)
         {
             _ = itemName;
+            if (count < 0)
+            {
+                // A negative payment would add coins: refused, the wallet stays as it is.
+                Log.Warning("CoinManager.ConsumeCoin refused a negative amount " + count.ToString(CultureInfo.InvariantCulture) + ".");
+                return;
+            }
             var taken = Math.Min(count, coin);
             coin = Math.Max(0, Saturating.Add(coin, -count));
-            if (count > 0 && coin == 0) Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "no_money");
+            if (count > 0 && coin == 0) Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.NO_MONEY);
             tmpCostCoin = Saturating.Add(tmpCostCoin, taken);
             RaiseChanged();
         }
 
-        // ---- staged payments: one step at an unlock point, already limited by the caller to the balance ----
+        // ---- staged payments: one step at an unlock point; each step is held to the balance here, whatever the
+        // caller asked, so a target is never credited with coins that did not leave the wallet ----
 
         /// <summary>
         /// One step of a plot's first unlock: pays at most the remaining price into the plot and, when that empties the
@@ -70,7 +89,8 @@ namespace VIRuvu
             if (coin <= 0 || groundModel == null || string.IsNullOrEmpty(groundModel.GroundID)) return;
             var remaining = groundModel.UnlockPrice - (groundModel.CurrentRestrictionModel?.consumedUnlockLv1Coin ?? 0);
             if (remaining <= 0) return;
-            var pay = Math.Min(remaining, coin);
+            var pay = StagedPay(remaining, coin);
+            if (pay <= 0) return;
             ConsumeCoin(pay, "unlock_ground");
             var hub = GameCenter.Instance;
             hub.groundManager.ConsumeCoinToUnlockGroundLv1(groundModel, pay);
@@ -87,7 +107,8 @@ namespace VIRuvu
             if (onceCoin <= 0 || groundModel == null || string.IsNullOrEmpty(groundModel.GroundID)) return;
             var remaining = groundModel.UpgradeL2Price - (groundModel.CurrentRestrictionModel?.consumedUnlockLv2Coin ?? 0);
             if (remaining <= 0) return;
-            var pay = Math.Min(remaining, onceCoin);
+            var pay = StagedPay(remaining, onceCoin);
+            if (pay <= 0) return;
             ConsumeCoin(pay, "upgrade_ground_lv2");
             var hub = GameCenter.Instance;
             hub.groundManager.ConsumeCoinToUnlockGroundLv2(groundModel, pay);
@@ -114,8 +135,8 @@ namespace VIRuvu
                 manager.ConsumeCoinToUnlockModel(model, 0);
                 return;
             }
-            if (coin <= 0) return;
-            var pay = Math.Min(remaining, coin);
+            var pay = StagedPay(remaining, coin);
+            if (pay <= 0) return;
             ConsumeCoin(pay, "unlock_construction");
             manager.ConsumeCoinToUnlockModel(model, pay);
             if (this.coin > 0 || model.Restriction is { IsUnlocked: true }) return;
@@ -133,6 +154,8 @@ namespace VIRuvu
         {
             if (coin >= 0) ConsumeCoin(coin, "upgrade_ticket");
         }
+
+        private long StagedPay(long remaining, long asked) => Math.Min(Math.Min(remaining, asked), coin);
 
         /// <summary>Writes the balance as decimal text.</summary>
         public bool Save()
@@ -154,15 +177,15 @@ namespace VIRuvu
         {
             if (tmpCostCoin > 0)
             {
-                Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "consume", extra: new() { ["count"] = tmpCostCoin });
+                Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.CONSUME, extra: new() { [Tracker.Extra.COUNT] = tmpCostCoin });
                 tmpCostCoin = 0;
             }
             if (tmpIncreaseCoin > 0)
             {
-                Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "add", extra: new() { ["count"] = tmpIncreaseCoin });
+                Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.ADD, extra: new() { [Tracker.Extra.COUNT] = tmpIncreaseCoin });
                 tmpIncreaseCoin = 0;
             }
-            Tracker.Send(Tracker.Category.ATTRIBUTE, "coin", "hold", extra: new() { ["count"] = coin });
+            Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.COIN, Tracker.Label.HOLD, extra: new() { [Tracker.Extra.COUNT] = coin });
         }
 
         public void ResetAll() { }

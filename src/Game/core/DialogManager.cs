@@ -5,9 +5,11 @@ namespace VIRuvu
 {
     /// <summary>
     /// Hands out one live instance per dialog class: the cached one while it exists, else a new one built synchronously
-    /// from the template registered under the class's name (its asset key) and put under the dialog layer (the object
-    /// tagged "DialogParent"), its parent, or the scene root, as each getter says. An instance is kept until it releases
-    /// itself; nothing is preloaded and nothing is released here.
+    /// from the template registered under the class's name (its asset key, built by the class's own
+    /// <c>BuildTemplate</c>) and put under the dialog layer (the object tagged "DialogParent"), its parent, or the scene
+    /// root, as the class's <see cref="DialogPlaceAttribute"/> says. An instance is kept until it releases itself;
+    /// nothing is preloaded and nothing is released here. A new dialog needs its class, its template beside it and,
+    /// where the game's design names one, a one-line getter here.
     /// </summary>
     /// <remarks>
     /// Without a dialog layer in the loaded scenes a dialog goes to the scene root, where its own canvas draws it. A
@@ -19,37 +21,9 @@ namespace VIRuvu
         public const string DialogParentTag = "DialogParent";
         public const string MainUICanvasTag = "MainUICanvas";
 
-        public const string KEY_BASE_DIALOG = "BaseDialog";
-        public const string KEY_LEVEL_UP_DIALOG = "LevelUpDialog";
-        public const string KEY_HAVE_NO_MONEY_DIALOG = "HaveNoMoneyDialog";
-        public const string KEY_TIP_DIALOG = "TipDialog";
-        public const string KEY_WEAK_TIP_DIALOG = "WeakTipDialog";
-        public const string KEY_LOADING_DIALOG = "LoadingDialog";
-        public const string KEY_PROMPT_DIALOG = "PromptDialog";
-        public const string KEY_SAVE_DAMAGED_DIALOG = "SaveDamagedDialog";
-
-        /// <summary>Where a dialog of each kind goes.</summary>
-        private enum Place
-        {
-            /// <summary>Under the dialog layer.</summary>
-            DialogLayer,
-            /// <summary>Under the dialog layer's parent, above every dialog.</summary>
-            AboveDialogs,
-            /// <summary>At the scene's root, with its own canvas; the dialog layer is not looked up.</summary>
-            SceneRoot,
-        }
-
+        private readonly Dictionary<Type, BaseDialog> live = [];
         private Transform? dialogParent;
         private GameObject? mainUI;
-
-        private BaseDialog? baseDialog;
-        private LevelUpDialog? levelUpDialog;
-        private HaveNoMoneyDialog? haveNoMoneyDialog;
-        private TipDialog? tipDialog;
-        private WeakTipDialog? weakTipDialog;
-        private LoadingDialog? loadingDialog;
-        private PromptDialog? promptDialog;
-        private SaveDamagedDialog? saveDamagedDialog;
 
         /// <summary>The HUD canvas (tag "MainUICanvas"), looked up again once the cached one is gone; null outside the park.</summary>
         public GameObject? MainUI
@@ -61,50 +35,56 @@ namespace VIRuvu
             }
         }
 
-        public BaseDialog GetBaseDialog() => Get(ref baseDialog, KEY_BASE_DIALOG, Place.DialogLayer);
-        public bool BaseDialogLoaded => IsLive(baseDialog);
+        public BaseDialog GetBaseDialog() => Get<BaseDialog>();
+        public bool BaseDialogLoaded => IsLoaded<BaseDialog>();
 
-        public LevelUpDialog GetLevelUpDialog() => Get(ref levelUpDialog, KEY_LEVEL_UP_DIALOG, Place.DialogLayer);
-        public bool LevelUpDialogLoaded => IsLive(levelUpDialog);
+        public LevelUpDialog GetLevelUpDialog() => Get<LevelUpDialog>();
+        public bool LevelUpDialogLoaded => IsLoaded<LevelUpDialog>();
 
-        public HaveNoMoneyDialog GetHaveNoMoneyDialog() => Get(ref haveNoMoneyDialog, KEY_HAVE_NO_MONEY_DIALOG, Place.DialogLayer);
-        public bool HaveNoMoneyDialogLoaded => IsLive(haveNoMoneyDialog);
+        public HaveNoMoneyDialog GetHaveNoMoneyDialog() => Get<HaveNoMoneyDialog>();
+        public bool HaveNoMoneyDialogLoaded => IsLoaded<HaveNoMoneyDialog>();
 
         /// <summary>The blocking message; at the scene root with its own canvas, so it also works in the splash scene.</summary>
-        public TipDialog GetTipDialog() => Get(ref tipDialog, KEY_TIP_DIALOG, Place.SceneRoot);
-        public bool TipDialogLoaded => IsLive(tipDialog);
+        public TipDialog GetTipDialog() => Get<TipDialog>();
+        public bool TipDialogLoaded => IsLoaded<TipDialog>();
 
         /// <summary>The toast; above every dialog.</summary>
-        public WeakTipDialog GetWeakTipDialog() => Get(ref weakTipDialog, KEY_WEAK_TIP_DIALOG, Place.AboveDialogs);
-        public bool WeakTipDialogLoaded => IsLive(weakTipDialog);
+        public WeakTipDialog GetWeakTipDialog() => Get<WeakTipDialog>();
+        public bool WeakTipDialogLoaded => IsLoaded<WeakTipDialog>();
 
         /// <summary>The purchase spinner; above every dialog.</summary>
-        public LoadingDialog GetLoadingDialog() => Get(ref loadingDialog, KEY_LOADING_DIALOG, Place.AboveDialogs);
-        public bool LoadingDialogLoaded => IsLive(loadingDialog);
+        public LoadingDialog GetLoadingDialog() => Get<LoadingDialog>();
+        public bool LoadingDialogLoaded => IsLoaded<LoadingDialog>();
 
         /// <summary>The server notice; at the scene root, as the tip dialog.</summary>
-        public PromptDialog GetPromptDialog() => Get(ref promptDialog, KEY_PROMPT_DIALOG, Place.SceneRoot);
-        public bool PromptDialogLoaded => IsLive(promptDialog);
+        public PromptDialog GetPromptDialog() => Get<PromptDialog>();
+        public bool PromptDialogLoaded => IsLoaded<PromptDialog>();
 
-        /// <summary>The damaged-save notice; at the scene root with its own canvas, above the other dialogs.</summary>
-        public SaveDamagedDialog GetSaveDamagedDialog() => Get(ref saveDamagedDialog, KEY_SAVE_DAMAGED_DIALOG, Place.SceneRoot);
-        public bool SaveDamagedDialogLoaded => IsLive(saveDamagedDialog);
+        /// <summary>Tells the player a damaged save was restored; at the scene root, as the tip dialog.</summary>
+        public SaveDamagedDialog GetSaveDamagedDialog() => Get<SaveDamagedDialog>();
+        public bool SaveDamagedDialogLoaded => IsLoaded<SaveDamagedDialog>();
 
-        private T Get<T>(ref T? cache, string key, Place place) where T : BaseDialog, new()
+        /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
+        public T Get<T>() where T : BaseDialog, new()
         {
-            if (place != Place.SceneRoot && (dialogParent == null || dialogParent.GameObject.IsDestroyed))
+            var place = typeof(T).GetCustomAttributes(typeof(DialogPlaceAttribute), false) is [DialogPlaceAttribute a, ..] ? a.Placement : DialogPlacement.DialogLayer;
+            if (place != DialogPlacement.SceneRoot && (dialogParent == null || dialogParent.GameObject.IsDestroyed))
                 dialogParent = GameObject.FindWithTag(DialogParentTag)?.Transform;
-            if (IsLive(cache)) return cache!;
+            if (live.TryGetValue(typeof(T), out var known) && IsLive(known)) return (T)known;
 
             var parent = place switch
             {
-                Place.DialogLayer => dialogParent,
-                Place.AboveDialogs => dialogParent?.Parent ?? dialogParent,
+                DialogPlacement.DialogLayer => dialogParent,
+                DialogPlacement.AboveDialogs => dialogParent?.Parent ?? dialogParent,
                 _ => null,
             };
-            cache = Instantiate<T>(key, parent);
-            return cache;
+            var dialog = Instantiate<T>(typeof(T).Name, parent);
+            live[typeof(T)] = dialog;
+            return dialog;
         }
+
+        /// <summary>Whether a dialog of class <typeparamref name="T"/> is live (built and not released).</summary>
+        public bool IsLoaded<T>() where T : BaseDialog => live.TryGetValue(typeof(T), out var known) && IsLive(known);
 
         private static T Instantiate<T>(string key, Transform? parent) where T : BaseDialog, new()
         {

@@ -46,10 +46,10 @@ public sealed class DiamondManager : IGameManager, IPersistentManager
         Diamond = Saturating.Add(Diamond, count);
         tmpIncreaseDiamond = Saturating.Add(tmpIncreaseDiamond, count);
         RaiseChanged();
-        Tracker.SendFirebaseAnalytics(static () => "earn_virtual_currency", () =>
+        Tracker.SendFirebaseAnalytics(static () => Tracker.ServiceEvent.EARN_VIRTUAL_CURRENCY, () =>
         [
-            new("virtual_currency_name", VirtualCurrencyName),
-            new("value", count),
+            new(Tracker.ServiceParameter.VIRTUAL_CURRENCY_NAME, VirtualCurrencyName),
+            new(Tracker.ServiceParameter.VALUE, count),
         ]);
     }
 
@@ -61,15 +61,15 @@ public sealed class DiamondManager : IGameManager, IPersistentManager
     {
         var taken = Math.Min(count, Diamond);
         Diamond = Math.Max(0, Saturating.Add(Diamond, -count));
-        if (Diamond == 0 && count > 0) Tracker.Send(Tracker.Category.ATTRIBUTE, "diamond", "no_money");
+        if (Diamond == 0 && count > 0) Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.DIAMOND, Tracker.Label.NO_MONEY);
         tmpCostDiamond = Saturating.Add(tmpCostDiamond, taken);
         if (count > 0 && !string.IsNullOrEmpty(itemName))
         {
-            Tracker.SendFirebaseAnalytics(static () => "spend_virtual_currency", () =>
+            Tracker.SendFirebaseAnalytics(static () => Tracker.ServiceEvent.SPEND_VIRTUAL_CURRENCY, () =>
             [
-                new("item_name", itemName),
-                new("virtual_currency_name", VirtualCurrencyName),
-                new("value", count),
+                new(Tracker.ServiceParameter.ITEM_NAME, itemName),
+                new(Tracker.ServiceParameter.VIRTUAL_CURRENCY_NAME, VirtualCurrencyName),
+                new(Tracker.ServiceParameter.VALUE, count),
             ]);
         }
         RaiseChanged();
@@ -93,15 +93,15 @@ public sealed class DiamondManager : IGameManager, IPersistentManager
     {
         if (tmpCostDiamond > 0)
         {
-            Tracker.Send(Tracker.Category.ATTRIBUTE, "diamond", "consume", extra: new() { ["count"] = tmpCostDiamond });
+            Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.DIAMOND, Tracker.Label.CONSUME, extra: new() { [Tracker.Extra.COUNT] = tmpCostDiamond });
             tmpCostDiamond = 0;
         }
         if (tmpIncreaseDiamond > 0)
         {
-            Tracker.Send(Tracker.Category.ATTRIBUTE, "diamond", "add", extra: new() { ["count"] = tmpIncreaseDiamond });
+            Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.DIAMOND, Tracker.Label.ADD, extra: new() { [Tracker.Extra.COUNT] = tmpIncreaseDiamond });
             tmpIncreaseDiamond = 0;
         }
-        Tracker.Send(Tracker.Category.ATTRIBUTE, "diamond", "hold", extra: new() { ["count"] = Diamond });
+        Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.DIAMOND, Tracker.Label.HOLD, extra: new() { [Tracker.Extra.COUNT] = Diamond });
     }
 
     public void ResetAll() { }

@@ -7,20 +7,17 @@ namespace KVRN.Game
 {
     /// <summary>
     /// The boot chain's steps as the game runs them: the platform services by their own names, and push messaging and
-    /// monetisation through <see cref="IPushSetup"/> and <see cref="IMonetisationSetup"/> (world services, or their
-    /// neutral stand-ins until those subsystems land).
+    /// monetisation through <see cref="IPushSetup"/> and <see cref="IMonetisationSetup"/> (world services,
+    /// registered by <see cref="GameServices"/>).
     /// </summary>
     public sealed class GameBootServices : IBootServices
     {
-        public static readonly GameBootServices Instance = new();
+        /// <summary>The running world's boot services (the game's own unless a host or test registered others).</summary>
+        public static IBootServices Current => GameServices.Require<IBootServices>();
 
-        /// <summary>The running world's boot services: its registered ones, else the game's own.</summary>
-        public static IBootServices Current => World.Current?.Services.Get<IBootServices>() ?? Instance;
+        private static IPushSetup Push => GameServices.Require<IPushSetup>();
 
-        private static IPushSetup Push => World.Current?.Services.Get<IPushSetup>() ?? NeutralPushSetup.Instance;
-
-        private static IMonetisationSetup Monetisation =>
-            World.Current?.Services.Get<IMonetisationSetup>() ?? NeutralMonetisationSetup.Instance;
+        private static IMonetisationSetup Monetisation => GameServices.Require<IMonetisationSetup>();
 
         public void StartSdks()
         {

@@ -195,7 +195,10 @@ namespace VIRuvu
         public void TrySave(bool force)
         {
             var now = BaseUtilities.GetTimestampInMS();
-            if (!force && now - latelySavedTS < SaveThrottleMilliseconds) return;
+            // A clock set back gives a negative gap: that counts as time passed, or every autosave would be skipped
+            // until the clock caught up with the last save's stamp.
+            var sinceLastSave = now - latelySavedTS;
+            if (!force && sinceLastSave >= 0 && sinceLastSave < SaveThrottleMilliseconds) return;
             latelySavedTS = now;
 
             try
@@ -227,12 +230,12 @@ namespace VIRuvu
             if (!hasSendGame15Tracker && runSeconds > 15)
             {
                 hasSendGame15Tracker = true;
-                Guarded(() => Tracker.SendAFOnce("game_15_second"), "sending game_15_second");
+                Guarded(() => Tracker.SendAFOnce(Tracker.ServiceEvent.GAME_15_SECOND), "sending game_15_second");
             }
             if (!hasSendGame60Tracker && runSeconds > 60)
             {
                 hasSendGame60Tracker = true;
-                Guarded(() => Tracker.SendAFOnce("game_60_second"), "sending game_60_second");
+                Guarded(() => Tracker.SendAFOnce(Tracker.ServiceEvent.GAME_60_SECOND), "sending game_60_second");
             }
         }
 

@@ -73,14 +73,18 @@ public sealed class LevelManager : IGameManager, IPersistentManager
     {
         var threshold = CurrentLvMaxExp;
         var exp = Math.Max(0, Saturating.Add(Exp, value));
-        var reached = 0;
-        if (exp >= threshold)
-        {
-            LevelUP();
-            reached = Level;
-            exp = Math.Max(0, exp - threshold);
-        }
+        // A level without a table row has no threshold: saturated experience must not climb past it.
+        var levelsUp = threshold != long.MaxValue && exp >= threshold;
+        if (levelsUp) exp = Math.Max(0, exp - threshold);
+        // Written before the level-up is announced, so its handlers read the new figure and experience they add
+        // on top is kept.
         Exp = exp;
+        var reached = 0;
+        if (levelsUp)
+        {
+            reached = Math.Max(1, Level + 1);
+            LevelUP();
+        }
 
         void FlyInFinished()
         {
@@ -108,15 +112,15 @@ public sealed class LevelManager : IGameManager, IPersistentManager
         Level = Math.Max(1, Level + 1);
         var level = Level;
         var levelText = level.ToString(CultureInfo.InvariantCulture);
-        Tracker.SendFacebook("fb_mobile_level_achieved", new() { ["fb_level"] = levelText });
-        Tracker.SendAF("level_" + levelText + "_reached");
-        Tracker.SendFirebaseAnalytics(static () => "level_up", () =>
+        Tracker.SendFacebook(Tracker.ServiceEvent.FB_MOBILE_LEVEL_ACHIEVED, new() { [Tracker.ServiceParameter.FB_LEVEL] = levelText });
+        Tracker.SendAF(string.Format(CultureInfo.InvariantCulture, Tracker.ServiceEvent.LEVEL_REACHED_FORMAT, levelText));
+        Tracker.SendFirebaseAnalytics(static () => Tracker.ServiceEvent.LEVEL_UP, () =>
         [
-            new("character", "default"),
-            new("level", level),
+            new(Tracker.ServiceParameter.CHARACTER, Tracker.ServiceParameter.DEFAULT_CHARACTER),
+            new(Tracker.ServiceParameter.LEVEL, level),
         ]);
-        if (level % 5 == 0) Tracker.SendFirebaseAnalytics(() => string.Format(CultureInfo.InvariantCulture, "level_up_[{0}]", level));
-        Tracker.Send(Tracker.Category.ATTRIBUTE, "level", "up", extra: new() { ["level"] = level });
+        if (level % 5 == 0) Tracker.SendFirebaseAnalytics(() => string.Format(CultureInfo.InvariantCulture, Tracker.ServiceEvent.LEVEL_UP_FORMAT, level));
+        Tracker.Send(Tracker.Category.ATTRIBUTE, Tracker.Event.LEVEL, Tracker.Label.UP, extra: new() { [Tracker.Extra.LEVEL] = level });
         NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.LevelUp);
         SafeEvent.Raise(OnLevelChanged, level, "LevelManager.OnLevelChanged");
         RefreshCurrentLvMaxExp();
@@ -164,12 +168,8 @@ public sealed class LevelManager : IGameManager, IPersistentManager
     /// <summary>The rows of <c>Data/Level</c> keyed by level text; an unreadable table gives none (no level-ups, logged).</summary>
     private static Dictionary<string, LevelInfoModel> LoadTable()
     {
-        var table = Resources.LoadJson<Dictionary<string, LevelInfoModel>>(TablePath);
-        if (table == null)
-        {
-            Log.Error("Data/Level could not be read; levels stay where they are until it can.");
-            return new Dictionary<string, LevelInfoModel>(StringComparer.Ordinal);
-        }
-        return new Dictionary<string, LevelInfoModel>(table, StringComparer.Ordinal);
+        // An unreadable table is logged by the loader; levels then stay where they are until it can be read.
+        var table = GameTable.Load<LevelInfoModel>(TablePath);
+        return table == null ? new Dictionary<string, LevelInfoModel>(StringComparer.Ordinal) : new Dictionary<string, LevelInfoModel>(table, StringComparer.Ordinal);
     }
 }

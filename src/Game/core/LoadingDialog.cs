@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
+using Engine;
+using KVRN.Global.Localization;
+using Quillbay.Content;
 
 namespace VIRuvu
 {
@@ -8,6 +12,7 @@ namespace VIRuvu
     /// The spinner shown while a store purchase or subscription is under way: above every dialog, it blocks touches,
     /// spins until dismissed, then fades out and releases itself; the next request builds a new one.
     /// </summary>
+    [DialogPlace(DialogPlacement.AboveDialogs)]
     public sealed class LoadingDialog : BaseDialog
     {
         /// <summary>Template part: the object that turns.</summary>
@@ -36,6 +41,28 @@ namespace VIRuvu
             anim.Kill();
             anim = null;
             DismissWithDestroy();
+        }
+
+        /// <summary>The template registered under the class name: built in code from the shared style, inactive.</summary>
+        internal static new GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(LoadingDialog), new Vector2(300, 300), UiKit.OverlaySortOrder,
+                dim: true, title: false, close: false);
+            frame.Dim!.Color = new Color(0f, 0f, 0f, 0.4f);
+            foreach (var part in new[] { "Shadow", "Face" })
+            {
+                var image = frame.Panel.Transform.Find(part)?.GameObject.GetComponent<Image>();
+                if (image == null) continue;
+                image.CornerRadius = 56f;
+                image.OutlineWidth = 0f;
+                image.Color = part == "Face" ? new Color(0.10f, 0.11f, 0.14f, 0.82f) : new Color(0f, 0f, 0f, 0.2f);
+            }
+            var spinner = UiFactory.CreateRect(frame.Panel, "LoadingImage");
+            spinner.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
+            spinner.GameObject.AddComponent<SpinnerGraphic>();
+            var dialog = DialogTemplates.Attach<LoadingDialog>(frame);
+            dialog.loadingImage = spinner.GameObject;
+            return frame.Root;
         }
     }
 }

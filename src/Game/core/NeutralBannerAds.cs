@@ -1,7 +1,7 @@
 namespace VIRuvu
 {
-    // stand-in until the advertising layer lands
     /// <summary>No banner exists; hides and requests are only counted.</summary>
+    [StandIn("the advertising layer")]
     public sealed class NeutralBannerAds : IBannerAds
     {
         public int HideCount { get; private set; }

@@ -1,11 +1,9 @@
 namespace VIRuvu
 {
-    // stand-in until push messaging lands
     /// <summary>Push messaging does nothing yet; the calls are counted.</summary>
+    [StandIn("push messaging")]
     public sealed class NeutralPushSetup : IPushSetup
     {
-        public static readonly NeutralPushSetup Instance = new();
-
         public int InitCalls { get; private set; }
         public int ReportCalls { get; private set; }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
+using Engine;
+using Quillbay.Content;
 
 namespace VIRuvu
 {
@@ -12,9 +14,10 @@ namespace VIRuvu
     /// <para>The buttons' actions are lists: a notice whose two items both use the red button shows the later name, and
     /// a tap runs both actions in list order. <see cref="ClickRedButton"/> and <see cref="ClickGreenButton"/> are the
     /// buttons' click handlers.</para>
-    /// <para>The look lives in <see cref="BuildView"/> and <see cref="RefreshView"/> alone: a plain panel with the title,
-    /// the text and the two buttons, built when no template brought a canvas. The game's dialog layouts restyle it.</para>
+    /// <para>The look is the shared dialog style (<see cref="BuildTemplate"/>): the panel with its title band, the text,
+    /// and the two buttons side by side, red (danger) and green (primary).</para>
     /// </remarks>
+    [DialogPlace(DialogPlacement.SceneRoot)]
     public sealed class PromptDialog : BaseDialog
     {
         public static readonly Color RedButtonColor = new(0.86f, 0.30f, 0.26f);
@@ -45,7 +48,6 @@ namespace VIRuvu
         public PromptDialog SetDescription(string? text)
         {
             DescriptionText = text ?? "";
-            EnsureView();
             RefreshView();
             return this;
         }
@@ -84,7 +86,6 @@ namespace VIRuvu
                         break;
                 }
             }
-            EnsureView();
             RefreshView();
             return this;
         }
@@ -99,7 +100,6 @@ namespace VIRuvu
         public override void Show()
         {
             if (isShowing) return;
-            EnsureView();
             GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(false);
             base.Show();
         }
@@ -123,47 +123,6 @@ namespace VIRuvu
             if (greenButton != null && !greenButton.IsDestroyed) greenButton.SetActive(IsGreenButtonShown);
         }
 
-        /// <summary>Builds the plain view once when no template brought one (the dialog's canvas is then its own object).</summary>
-        private void EnsureView()
-        {
-            if (titleLabel != null || (canvas != null && !ReferenceEquals(canvas, GameObject))) return;
-            BuildView();
-            canvas!.SetActive(isShowing);
-        }
-
-        /// <summary>A plain view: a dimmed screen, a rounded panel, the title, the text and the buttons side by side.</summary>
-        private void BuildView()
-        {
-            var root = new GameObject("Canvas", Transform) { Layer = Engine.Rendering.Layers.UI };
-            root.AddComponent<RectTransform>();
-            root.AddComponent<Canvas>().SortOrder = 100;
-            canvas = root;
-
-            var shade = UiFactory.CreateImage(root.GetComponent<RectTransform>()!, "Shade", new Color(0f, 0f, 0f, 0.55f));
-            shade.RectTransform.Stretch();
-            var panel = UiFactory.CreateImage(shade, "Panel", Color.White, 36f);
-            panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1000));
-
-            titleLabel = UiFactory.CreateText(panel, "Title", "", 56f, Engine.Rendering.TextAnchor.MiddleCenter);
-            titleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 110));
-            titleLabel.Weight = Engine.Rendering.FontWeight.Bold;
-            titleLabel.Color = UiFactory.TrackColor;
-            descriptionLabel = UiFactory.CreateText(panel, "Description", "", 40f, Engine.Rendering.TextAnchor.UpperLeft);
-            descriptionLabel.RectTransform.Stretch(50, 170, 50, 200);
-            descriptionLabel.Color = UiFactory.TrackColor;
-
-            var red = UiFactory.CreateButton(panel, "RedButton", "", ClickRedButton);
-            red.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-200, -40), new Vector2(360, 120));
-            if (red.GameObject.GetComponent<Image>() is { } redImage) redImage.Color = RedButtonColor;
-            redButton = red.GameObject;
-            redButtonLabel = red.GameObject.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-
-            var green = UiFactory.CreateButton(panel, "GreenButton", "", ClickGreenButton);
-            green.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200, -40), new Vector2(360, 120));
-            greenButton = green.GameObject;
-            greenButtonLabel = green.GameObject.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        }
-
         private void Click(List<Action> actions)
         {
             GameHelper.PlayClickSoundAndVibration();
@@ -172,6 +131,26 @@ namespace VIRuvu
                 try { action(); }
                 catch (Exception e) { Log.Exception(e, "PromptDialog button"); }
             }
+        }
+
+        /// <summary>The template registered under the class name: the shared dialog frame without a close button.</summary>
+        internal static new GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(PromptDialog), new Vector2(920, 1000), UiKit.TipSortOrder, close: false);
+            var dialog = DialogTemplates.Attach<PromptDialog>(frame);
+            dialog.titleLabel = frame.Title;
+            var description = UiKit.Body(frame.Content, "Description", "", UiKit.BodyFontSize, TextAnchor.UpperLeft);
+            description.RectTransform.Stretch(20, 20, 20, UiKit.ButtonHeight + 40);
+            dialog.descriptionLabel = description;
+            var red = UiKit.DangerButton(frame.Content, "RedButton", "", dialog.ClickRedButton);
+            UiKit.PlaceBottom(red.RectTransform, new Vector2(380, UiKit.ButtonHeight), 10, -210);
+            dialog.redButton = red.GameObject;
+            dialog.redButtonLabel = UiKit.LabelOf(red);
+            var green = UiKit.PrimaryButton(frame.Content, "GreenButton", "", dialog.ClickGreenButton);
+            UiKit.PlaceBottom(green.RectTransform, new Vector2(380, UiKit.ButtonHeight), 10, 210);
+            dialog.greenButton = green.GameObject;
+            dialog.greenButtonLabel = UiKit.LabelOf(green);
+            return frame.Root;
         }
     }
 }

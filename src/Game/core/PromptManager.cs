@@ -152,16 +152,7 @@ namespace VIRuvu
             DealLatestAlertModel();
         }
 
-        private PromptDialog GetPromptDialog()
-        {
-            // One live instance, as DialogManager keeps its dialogs: built from the "PromptDialog" template when one is
-            // registered, at the scene's root, and made again after it destroyed itself.
-            if (dialog != null && !dialog.IsDestroyed && !dialog.GameObject.IsDestroyed) return dialog;
-            var templates = World.Templates;
-            var instance = templates.KeyExists(nameof(PromptDialog)) ? templates.InstantiateByKey(nameof(PromptDialog), null) : null;
-            dialog = instance?.GetComponent<PromptDialog>() ?? new GameObject(nameof(PromptDialog)).AddComponent<PromptDialog>();
-            return dialog;
-        }
+        private PromptDialog GetPromptDialog() => dialog = DialogManager.Instance.GetPromptDialog();
 
         private void NetworkRequest(Func<BackendRequest> build, int timeout, Action<string, Exception?> completionHandler) =>
             _ = RunAsync(build, timeout, completionHandler);

@@ -42,6 +42,8 @@ namespace Quillbay
             world.Services.Set(options);
             // SDK stand-ins the host has not registered itself; they write to options.DataDir (nothing when it is null).
             DesktopSdks.Install(world, options.DataDir);
+            // The game's seams: real services where built, stand-ins for subsystems still to come; a host's fakes stay.
+            GameServices.Install(world);
             GameContent.Install(world);
             ParkSceneArt.Register(world);
             world.Scenes.Register(new SceneDefinition(ParkSceneName, BuildParkScene));
@@ -84,6 +86,7 @@ namespace Quillbay
             ArgumentNullException.ThrowIfNull(world);
             if (!world.Scenes.IsRegistered(ParkSceneName) || !world.Scenes.IsRegistered(SplashSceneName))
                 throw new InvalidOperationException("Call QuillbayGame.Install before QuillbayGame.Start.");
+            GameServices.Verify(world);
             if (world.Services.Get<KeyValueStore>() == null)
                 Log.Warning("No save store is registered; this run's progress lives in memory only.");
             world.MakeCurrent();

@@ -333,7 +333,7 @@ namespace VIRuvu
             store.RefreshDiamond(0);
 
             if (!isManual) return;
-            Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "collect_coin", extra: new() { ["amount"] = coins });
+            Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.COLLECT_COIN, extra: new() { [Tracker.Extra.AMOUNT] = coins });
             VibrateHelper.Vibrate();
         }
 
@@ -409,10 +409,7 @@ namespace VIRuvu
             {
                 var store = Prefs.Store;
                 StoredNumber.WriteLong(store, Keys.LATEST_CAL_TS_KEY, latestDealtTS);
-                var text = Json.Serialize(consFunctionStorageDict);
-                if (string.IsNullOrEmpty(text)) return false;
-                store.SetString(Keys.STORAGE_KEY, text);
-                return true;
+                return SavedJson.Write(store, Keys.STORAGE_KEY, consFunctionStorageDict);
             }
             catch (Exception e)
             {

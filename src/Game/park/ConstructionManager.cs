@@ -93,9 +93,11 @@ namespace KVRM.VIRuvu.Quillbay
             center.AddObserver(this, NotificationCenter.Name.LevelUp, (NotificationCenter.NotificationHandler0)ReceivedLevelUp);
             center.AddObserver(this, NotificationCenter.Name.VIPStatusChanged, (NotificationCenter.NotificationHandler0)ReceivedVIPStatusChanged);
 
-            constructionDictionary = ConstructionManagerHelper.ObtainConstructionMetaModels();
+            var catalogue = ConstructionManagerHelper.ObtainConstructionMetaModels();
+            // Like the plots: with a table unreadable the park shows no buildings, and no save overwrites their records.
+            catalogueLoaded = catalogue != null;
+            constructionDictionary = catalogue ?? new OrderedDictionary<string, ConstructionItemModel>(StringComparer.Ordinal);
             restrictionModels = ConstructionManagerHelper.SavedRestrictionModels();
-            catalogueLoaded = true;
 
             var hasDailyTaskRecord = false;
             foreach (var (id, record) in restrictionModels)
@@ -356,18 +358,18 @@ namespace KVRM.VIRuvu.Quillbay
             if (model == null) return;
             var id = model.ConstructionID;
             var functional = model.MetaData.FunctionalModel;
-            Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "done", extra: new()
+            Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.DONE, extra: new()
             {
-                ["construction_id"] = id,
-                ["type"] = functional == null ? -1 : (int)functional.Type,
+                [Tracker.Extra.CONSTRUCTION_ID] = id,
+                [Tracker.Extra.TYPE] = functional == null ? -1 : (int)functional.Type,
             });
-            if (!string.IsNullOrEmpty(functional?.ReplaceID)) Tracker.Send(Tracker.Category.CONSTRUCTION, "building", "level_up");
+            if (!string.IsNullOrEmpty(functional?.ReplaceID)) Tracker.Send(Tracker.Category.CONSTRUCTION, Tracker.Event.BUILDING, Tracker.Label.LEVEL_UP);
 
             FunctionManager.RefreshFunctionModels();
 
             if (!string.IsNullOrEmpty(functional?.NestID) && functional.NestWeight > 0)
             {
-                Tracker.Send(Tracker.Category.NEST, "build", "construction", extra: new() { ["construction_id"] = id });
+                Tracker.Send(Tracker.Category.NEST, Tracker.Event.BUILD, Tracker.Label.CONSTRUCTION, extra: new() { [Tracker.Extra.CONSTRUCTION_ID] = id });
                 ParkServices.Dinosaurs.NestConstructionCompleted(functional.NestID, functional.NestWeight);
                 NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.NestStarIncrease, functional.NestID);
             }
@@ -472,17 +474,17 @@ namespace KVRM.VIRuvu.Quillbay
 
         // ---- saving and reporting ----
 
-        /// <summary>Saves the construction functions, then every record as one JSON object; false on failure.</summary>
+        /// <summary>
+        /// Saves the construction functions, then every record as one JSON object; false on failure. Nothing is written
+        /// while the catalogue could not be read: the functions would store an accrual that paid nothing.
+        /// </summary>
         public bool Save()
         {
+            if (!catalogueLoaded) return false;
             try
             {
                 FunctionManager.Save();
-                if (!catalogueLoaded) return false;
-                var text = Json.Serialize(restrictionModels);
-                if (string.IsNullOrEmpty(text)) return false;
-                Prefs.Store.SetString(Keys.PLAYER_PREFS_KEY, text);
-                return true;
+                return SavedJson.Write(Prefs.Store, Keys.PLAYER_PREFS_KEY, restrictionModels);
             }
             catch (Exception e)
             {
@@ -494,8 +496,8 @@ namespace KVRM.VIRuvu.Quillbay
         /// <summary>The two "opened_count" progress events: unlocked constructions and catalogue size.</summary>
         public void ReportProgress()
         {
-            Tracker.Send(Tracker.Category.GAME, "progress", "opened_count", extra: new() { ["opened_building_count"] = UnlockedConstructionsCount() });
-            Tracker.Send(Tracker.Category.GAME, "progress", "opened_count", extra: new() { ["total_building_count"] = constructionDictionary.Count });
+            Tracker.Send(Tracker.Category.GAME, Tracker.Event.PROGRESS, Tracker.Label.OPENED_COUNT, extra: new() { [Tracker.Extra.OPENED_BUILDING_COUNT] = UnlockedConstructionsCount() });
+            Tracker.Send(Tracker.Category.GAME, Tracker.Event.PROGRESS, Tracker.Label.OPENED_COUNT, extra: new() { [Tracker.Extra.TOTAL_BUILDING_COUNT] = constructionDictionary.Count });
         }
 
         public void ResetAll() { }

@@ -17,14 +17,15 @@ namespace KVRM.VIRuvu.Quillbay
 
         /// <summary>
         /// The catalogue in the meta table's order: every meta row that has a position row, with the position and (when
-        /// there is one) the functional row attached. Ids only in the other tables are ignored. A table that cannot be
-        /// read counts as empty (logged).
+        /// there is one) the functional row attached. Ids only in the other tables are ignored. When one of the three
+        /// tables cannot be read (logged) the catalogue is null: no buildings, and their saved records left alone.
         /// </summary>
-        public static OrderedDictionary<string, ConstructionItemModel> ObtainConstructionMetaModels()
+        public static OrderedDictionary<string, ConstructionItemModel>? ObtainConstructionMetaModels()
         {
-            var meta = Load<ConstructionItemModel.MetaModel>(MetaTablePath);
-            var positions = Load<ConstructionItemModel.MetaModel.PositionInfo>(PositionTablePath);
-            var functions = Load<ConstructionItemModel.MetaModel.CFunctionalModel>(FunctionalTablePath);
+            var meta = GameTable.Load<ConstructionItemModel.MetaModel>(MetaTablePath);
+            var positions = GameTable.Load<ConstructionItemModel.MetaModel.PositionInfo>(PositionTablePath);
+            var functions = GameTable.Load<ConstructionItemModel.MetaModel.CFunctionalModel>(FunctionalTablePath);
+            if (meta == null || positions == null || functions == null) return null;
 
             var result = new OrderedDictionary<string, ConstructionItemModel>(StringComparer.Ordinal);
             foreach (var (id, row) in meta)
@@ -50,23 +51,6 @@ namespace KVRM.VIRuvu.Quillbay
                     if (record != null) result[id] = record;
             result[FirstWharfID] = new ConstructionItemModel.RestrictionModel(true, 0, CommonUnlockType.Unknown, 0);
             return result;
-        }
-
-        private static OrderedDictionary<string, T> Load<T>(string path) where T : class
-        {
-            var table = Resources.LoadJson<OrderedDictionary<string, T>>(path);
-            var rows = new OrderedDictionary<string, T>(StringComparer.Ordinal);
-            if (table == null)
-            {
-                Log.Error(path + " could not be read; it counts as empty.");
-                return rows;
-            }
-            foreach (var (id, row) in table)
-            {
-                if (row == null) Log.Error(path + ": row \"" + id + "\" is null and was skipped.");
-                else rows[id] = row;
-            }
-            return rows;
         }
     }
 }

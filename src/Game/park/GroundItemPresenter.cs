@@ -460,11 +460,11 @@ namespace VIRuvu
                 animationCompletionHandler = static () => { };
                 try { handler(); }
                 catch (Exception e) { Log.Exception(e, "GroundItemPresenter " + GroundID + " animation completion"); }
-                NeutralParkSceneServices.Current.TryThrowCoral(Transform.Position);
+                ParkServices.Pickups.TryThrowCoral(Transform.Position);
             }
             _isAnimating = false;
             if (ABManager.InterstitialADV2Enable() && GameCenter.Instance.levelManager.Level >= ABManager.InterstitialADV2EnableLevel())
-                DelayToInvoke.DelayToInvokeBySecond(() => NeutralParkSceneServices.Current.TryShowPassiveAdAfterGroundAnimation(), 1f);
+                DelayToInvoke.DelayToInvokeBySecond(() => ParkServices.Ads.TryShowPassiveAdAfterGroundAnimation(), 1f);
         }
 
         public void OnAnimationEvent(string name, string arg)

@@ -149,7 +149,7 @@ namespace VIRuvu
             {
                 case GROUND_1_0_ID:
                     ParkServices.Guidance.TryDismissGuide("guide_1");
-                    Tracker.SendAF("finish_first_tutorial");
+                    Tracker.SendAF(Tracker.ServiceEvent.FINISH_FIRST_TUTORIAL);
                     break;
                 case GROUND_2_0_ID:
                     ParkServices.Guidance.TryDismissGuide("guide_3");
@@ -185,7 +185,7 @@ namespace VIRuvu
             ParkServices.Dinosaurs.NestGroundCompleted(id);
             Hub.levelManager.ConsumedCoinExchangeExp(model.UpgradeL2Price);
             NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.GroundWillUpgraded, id);
-            Tracker.Send(Tracker.Category.GROUND, "lv2", "upgrade", extra: new() { ["ground_id"] = id });
+            Tracker.Send(Tracker.Category.GROUND, Tracker.Event.LV2, Tracker.Label.UPGRADE, extra: new() { [Tracker.Extra.GROUND_ID] = id });
 
             void Upgraded() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.GroundUpgraded, id);
             var presenter = Hub.groundObjManage.GroundItemPresenterForGID(id);
@@ -263,10 +263,7 @@ namespace VIRuvu
                 var states = new Dictionary<string, GroundItemModel.RestrictionModel>(StringComparer.Ordinal);
                 foreach (var (id, row) in groundItemModels)
                     if (row.CurrentRestrictionModel != null) states[id] = row.CurrentRestrictionModel;
-                var text = Json.Serialize(states);
-                if (string.IsNullOrEmpty(text)) return false;
-                Prefs.Store.SetString(Keys.RESTRICTION_MODELS_KEY, text);
-                return true;
+                return SavedJson.Write(Prefs.Store, Keys.RESTRICTION_MODELS_KEY, states);
             }
             catch (Exception e)
             {
@@ -286,16 +283,16 @@ namespace VIRuvu
                 if (row.CurrentLevel == GroundLevel.Level2) level2++;
                 if (row.MaxLevel == GroundLevel.Level2) upgradable++;
             }
-            Report("opened_ground_count", opened);
-            Report("opened_lv2_count", level2);
-            Report("total_lv1_ground_count", groundItemModels.Count);
-            Report("total_lv2_ground_count", upgradable);
+            Report(Tracker.Extra.OPENED_GROUND_COUNT, opened);
+            Report(Tracker.Extra.OPENED_LV2_COUNT, level2);
+            Report(Tracker.Extra.TOTAL_LV1_GROUND_COUNT, groundItemModels.Count);
+            Report(Tracker.Extra.TOTAL_LV2_GROUND_COUNT, upgradable);
         }
 
         public void ResetAll() { }
 
         private static void Report(string field, int count) =>
-            Tracker.Send(Tracker.Category.GAME, "progress", "opened_count", extra: new() { [field] = count });
+            Tracker.Send(Tracker.Category.GAME, Tracker.Event.PROGRESS, Tracker.Label.OPENED_COUNT, extra: new() { [field] = count });
 
         private static bool IsIncomplete(GroundItemModel row) => row.CurrentLevel > GroundLevel.Locked && row.CurrentLevel < row.MaxLevel;
 

@@ -19,22 +19,8 @@ namespace KVRM.VIRuvu.Quillbay
         /// </summary>
         public static OrderedDictionary<string, GroundItemModel>? ObtainGroundItemModels()
         {
-            var table = Resources.LoadJson<OrderedDictionary<string, GroundItemModel>>(TablePath);
-            if (table == null)
-            {
-                Log.Error(TablePath + " could not be read; the park shows no plots.");
-                return null;
-            }
-            var rows = new OrderedDictionary<string, GroundItemModel>(StringComparer.Ordinal);
-            foreach (var (key, row) in table)
-            {
-                if (row == null)
-                {
-                    Log.Error(TablePath + ": row \"" + key + "\" is null and was skipped.");
-                    continue;
-                }
-                rows[key] = row;
-            }
+            var rows = GameTable.Load<GroundItemModel>(TablePath);
+            if (rows == null) return null;
             BuildRelations(rows);
             return rows;
         }

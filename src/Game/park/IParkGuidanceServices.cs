@@ -1,11 +1,13 @@
 namespace VIRuvu
 {
     /// <summary>
-    /// What the park tells the beginner guide and the daily tasks. The guidance subsystem registers its implementation
-    /// as a world service; until it does, <see cref="NeutralParkGuidanceServices"/> only logs.
+    /// What the park tells the beginner guide and the daily tasks. Owned by the guidance subsystem.
     /// </summary>
     public interface IParkGuidanceServices
     {
+        /// <summary>Re-evaluates the beginner guide's arrow target (<c>ArrowGuideManager.RefreshBeginnerProtection</c>).</summary>
+        void RefreshBeginnerProtection(bool restore, bool retry);
+
         /// <summary>Marks a beginner-guide step ("guide_1" to "guide_11") done.</summary>
         void TryDismissGuide(string guideID);
 

@@ -1,12 +1,17 @@
+using Engine;
+using Engine.Navigation;
+
 namespace VIRuvu
 {
     /// <summary>
     /// What the park reads of the visitor simulation (<c>NPCManager</c>): its tables and the flow of the current visitor
-    /// tier. The visitor simulation registers its implementation as a world service; until it does,
-    /// <see cref="NeutralParkVisitorServices"/> answers.
+    /// tier, and the scene's hand-over of the visitor root. Owned by the visitor simulation.
     /// </summary>
     public interface IParkVisitorServices
     {
+        /// <summary>Hands the visitor simulation its navigation surface and the root of the visitor objects (<c>NPCManager.Initialize</c>).</summary>
+        void InitializeVisitors(NavSurface surface, Transform npcs);
+
         /// <summary>Loads the visitor tables; called by the construction functions before any rate is read.</summary>
         void LoadData();
 

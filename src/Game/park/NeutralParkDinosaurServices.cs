@@ -2,12 +2,10 @@ using KVRM.VIRuvu.Quillbay;
 
 namespace VIRuvu
 {
-    // stand-in until the nests and the research centre land
     /// <summary>The dinosaurs' side before it exists: no nest opens or earns, and the research centre keeps nothing.</summary>
+    [StandIn("the nests and the research centre")]
     public sealed class NeutralParkDinosaurServices : IParkDinosaurServices
     {
-        public static readonly NeutralParkDinosaurServices Instance = new();
-
         private static readonly IReadOnlyDictionary<string, long> None = new Dictionary<string, long>();
 
         public void NestGroundCompleted(string groundID) { }

@@ -2,11 +2,11 @@ using Engine;
 
 namespace VIRuvu
 {
-    // stand-in until the beginner guide and the daily tasks land
     /// <summary>Guide steps and daily tasks before they exist: each report is written to the debug log.</summary>
+    [StandIn("the beginner guide and the daily tasks")]
     public sealed class NeutralParkGuidanceServices : IParkGuidanceServices
     {
-        public static readonly NeutralParkGuidanceServices Instance = new();
+        public void RefreshBeginnerProtection(bool restore, bool retry) => Log.Debug("Guide: no beginner guide yet.");
 
         public void TryDismissGuide(string guideID) => Log.Debug("Guide step done: " + guideID);
 

@@ -77,9 +77,8 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
         NotificationCenter.DefaultCenter.AddObserver(this, NotificationCenter.Name.EnteredQuillbayScene,
             (NotificationCenter.NotificationHandler0)ReceivedEnteredQuillbayScene);
         Hub.CharacterManager.TryChangeTouchActiveStatus(true);
-        var services = NeutralParkSceneServices.Current;
-        Guard(() => services.RefreshBeginnerProtection(false, false), "refreshing the beginner protection");
-        Guard(() => services.InitializeVisitors(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
+        Guard(() => ParkServices.Guidance.RefreshBeginnerProtection(false, false), "refreshing the beginner protection");
+        Guard(() => ParkServices.Visitors.InitializeVisitors(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
     }
 
     protected override void Start()
@@ -100,8 +99,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
             }).AddTo(this);
         }
 
-        var services = NeutralParkSceneServices.Current;
-        Guard(() => services.SetDefaultManualNotReadyCallback(() => NeutralParkSceneServices.Current.ShowWeakTip("error_no_ad")), "setting the ad fallback");
+        Guard(() => ParkServices.Ads.SetDefaultManualNotReadyCallback(() => ParkServices.Toast.ShowWeakTip("error_no_ad")), "setting the ad fallback");
         FirstWave();
     }
 
@@ -261,9 +259,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
             {
                 obj.Name = id;
                 if (grounds != null) obj.Transform.SetParent(grounds.Transform, false);
-                var origin = originalGround?.Position ?? Vector3.Zero;
-                obj.Transform.Position = origin + new Vector3(model.Column * GameHelper.GroundPitch,
-                    model.Altitude == GroundAltitude.Altitude2 ? 8f : 0f, model.Row * GameHelper.GroundPitch);
+                obj.Transform.Position = PlotPosition(originalGround?.Position ?? Vector3.Zero, model);
                 walkableSurface?.MarkDirty();
             }
         }
@@ -341,6 +337,10 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
     }
 
     /// <summary>Builds a template; null (logged once per path) when it is missing or its builder fails.</summary>
+    /// <summary>Where a plot's object stands: its grid cell from the reference plot, raised to its walking surface.</summary>
+    public static Vector3 PlotPosition(Vector3 origin, GroundItemModel model) =>
+        origin + new Vector3(model.Column * GameHelper.GroundPitch, ParkHeights.SurfaceOf(model.Altitude), model.Row * GameHelper.GroundPitch);
+
     private GameObject? Build(string path)
     {
         var templates = World.Templates;

@@ -3,22 +3,29 @@ using Engine;
 namespace VIRuvu
 {
     /// <summary>
-    /// The park's way to the subsystems around it. Each property gives the implementation the running world has
-    /// registered as a service (<c>world.Services.Set&lt;IParkDinosaurServices&gt;(...)</c>), or the neutral stand-in
-    /// until that subsystem has landed. Tests register fakes the same way.
+    /// The park's way to the subsystems around it: each property is the running world's registration of that seam
+    /// (see <see cref="GameServices"/>); a missing one throws. Tests register fakes with <c>world.Services.Set</c>.
     /// </summary>
     public static class ParkServices
     {
-        public static IParkVisitorServices Visitors => Get<IParkVisitorServices>() ?? NeutralParkVisitorServices.Instance;
+        public static IParkVisitorServices Visitors => GameServices.Require<IParkVisitorServices>();
 
-        public static IParkDinosaurServices Dinosaurs => Get<IParkDinosaurServices>() ?? NeutralParkDinosaurServices.Instance;
+        public static IParkDinosaurServices Dinosaurs => GameServices.Require<IParkDinosaurServices>();
 
-        public static IParkGuidanceServices Guidance => Get<IParkGuidanceServices>() ?? NeutralParkGuidanceServices.Instance;
+        public static IParkGuidanceServices Guidance => GameServices.Require<IParkGuidanceServices>();
 
-        public static IParkMonetisationServices Monetisation => Get<IParkMonetisationServices>() ?? NeutralParkMonetisationServices.Instance;
+        public static IParkMonetisationServices Monetisation => GameServices.Require<IParkMonetisationServices>();
 
-        public static IParkPlatformServices Platform => Get<IParkPlatformServices>() ?? NeutralParkPlatformServices.Instance;
+        public static IParkPlatformServices Platform => GameServices.Require<IParkPlatformServices>();
 
-        private static T? Get<T>() where T : class => World.Current?.Services.Get<T>();
+        public static IParkAdServices Ads => GameServices.Require<IParkAdServices>();
+
+        public static IParkPickupServices Pickups => GameServices.Require<IParkPickupServices>();
+
+        public static IParkToastServices Toast => GameServices.Require<IParkToastServices>();
+
+        public static IVipRecord Vip => GameServices.Require<IVipRecord>();
+
+        public static IABValues AB => GameServices.Require<IABValues>();
     }
 }

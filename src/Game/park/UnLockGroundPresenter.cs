@@ -12,13 +12,9 @@ namespace VIRuvu
     /// </summary>
     public sealed class UnLockGroundPresenter : Component
     {
-        public const string SpendSound = "SpendMoney";
+        public const string SpendSound = StagedPaymentRun.SpendSound;
 
-        /// <summary>Target plot id to the Unix ms at which the current stay began; 0 for no stay.</summary>
-        private readonly Dictionary<string, long> firstStayTimeDict = new(StringComparer.Ordinal);
-
-        /// <summary>Paying plot id to the running coin-spending animation.</summary>
-        private readonly Dictionary<string, IDisposable> costDisposableDict = new(StringComparer.Ordinal);
+        private readonly StagedPaymentRun run = new();
 
         /// <summary>What each trigger pays for, worked out once (a trigger never changes plot or side).</summary>
         private readonly Dictionary<Collider, (KVRM.VIRuvu.Model.GroundItemModel? Paying, string? Side, KVRM.VIRuvu.Model.GroundItemModel? Target, Transform? PlotObject)> resolved = [];
@@ -30,7 +26,7 @@ namespace VIRuvu
             hub.BuffManager.GainTriggerEntered();
             var (_, _, target, _) = Resolve(other);
             if (target?.GroundID == null) return;
-            firstStayTimeDict[target.GroundID] = 0;
+            run.Enter(target.GroundID);
             if (hub.coinManage.CurrentCoin == 0 && !hub.groundManager.IsGroundLockedByGameLevel(target) && !hub.groundManager.IsGroundCountLocked(target))
                 hub.BuffManager.TryShowGainTriggerExtraCoinDialog();
         }
@@ -40,35 +36,13 @@ namespace VIRuvu
             if (!string.Equals(other.Tag, GroundItemPresenter.UnlockGroundTriggerTag, StringComparison.Ordinal)) return;
             var (paying, side, target, plot) = Resolve(other);
             if (paying?.GroundID == null || side == null || target?.GroundID == null || plot == null) return;
-            var now = BaseUtilities.GetTimestampInMS();
-            if (!firstStayTimeDict.TryGetValue(target.GroundID, out var stay) || stay == 0)
-            {
-                stay = now;
-                firstStayTimeDict[target.GroundID] = now;
-            }
             var hub = GameCenter.Instance;
-            var wallet = hub.coinManage;
-            if (wallet.CurrentCoin <= 0)
-            {
-                StopCost(paying.GroundID);
-                firstStayTimeDict[target.GroundID] = 0;
-                SEPlayer.Instance.TryStopContinuesSound(SpendSound);
-                return;
-            }
             var grounds = hub.groundManager;
-            if (target.IsUnlocked() || grounds.IsGroundLockedByGameLevel(target) || grounds.IsGroundCountLocked(target)) return;
-            if (!costDisposableDict.ContainsKey(paying.GroundID))
-            {
-                var cost = GetComponent<PlayerPresenter>()?.PlayCostAnimation(GroundTriggerTarget.CostTarget(other));
-                if (cost != null) costDisposableDict[paying.GroundID] = cost;
-            }
-            var remaining = target.RemainingUnlockPrice;
-            if (remaining >= 0)
-            {
-                SEPlayer.Instance.PlayContinuesSound(SpendSound, 1f, false);
-                var step = TwHelper.OnceConsumeCoin(remaining, target.UnlockPrice, now - stay);
-                wallet.ConsumeCoinForUnlockGroundLv1(Math.Min(step, wallet.CurrentCoin), target);
-            }
+            var blocked = target.IsUnlocked() || grounds.IsGroundLockedByGameLevel(target) || grounds.IsGroundCountLocked(target);
+            var walletEmpty = hub.coinManage.CurrentCoin <= 0;
+            run.Step(this, target.GroundID, paying.GroundID, GroundTriggerTarget.CostTarget(other), blocked, target.RemainingUnlockPrice,
+                target.UnlockPrice, step => hub.coinManage.ConsumeCoinForUnlockGroundLv1(step, target));
+            if (walletEmpty || blocked) return;
             var presenter = GroundTriggerTarget.Presenter(plot);
             if (target.IsLocked())
             {
@@ -76,32 +50,29 @@ namespace VIRuvu
                 return;
             }
             // This step paid the last coins: the board and trigger of this side go, the new plot rises.
-            StopCost(paying.GroundID);
-            SEPlayer.Instance.TryStopContinuesSound(SpendSound);
+            run.Completed(paying.GroundID);
             presenter?.RefreshPriceBoardStatus();
             hub.BuffManager.GainTriggerExited();
             hub.groundObjManage.UnlockAndShowGroundItem(paying, side, true);
-            Tracker.Send(Tracker.Category.GROUND, "lv1", "unlock", extra: new() { ["ground_id"] = target.GroundID });
+            Tracker.Send(Tracker.Category.GROUND, Tracker.Event.LV1, Tracker.Label.UNLOCK, extra: new() { [Tracker.Extra.GROUND_ID] = target.GroundID });
         }
 
         protected override void OnTriggerExit(Collider other)
         {
             if (other.Tag != GroundItemPresenter.UnlockGroundTriggerTag) return;
             var (paying, _, target, _) = Resolve(other);
-            if (paying?.GroundID != null) StopCost(paying.GroundID);
-            if (target?.GroundID == null) return;
-            firstStayTimeDict[target.GroundID] = 0;
-            SEPlayer.Instance.TryStopContinuesSound(SpendSound);
+            if (target?.GroundID == null)
+            {
+                if (paying?.GroundID != null) run.Completed(paying.GroundID);
+                return;
+            }
+            run.Exit(target.GroundID, paying?.GroundID);
             var buffs = GameCenter.Instance.BuffManager;
             buffs.GainTriggerExited();
             buffs.TryDestroyGainTriggerExtraCoinDialog();
         }
 
-        protected override void OnDisable()
-        {
-            foreach (var cost in costDisposableDict.Values) cost.Dispose();
-            costDisposableDict.Clear();
-        }
+        protected override void OnDisable() => run.Clear();
 
         private (KVRM.VIRuvu.Model.GroundItemModel? Paying, string? Side, KVRM.VIRuvu.Model.GroundItemModel? Target, Transform? PlotObject) Resolve(Collider trigger)
         {
@@ -109,12 +80,6 @@ namespace VIRuvu
             var found = GroundTriggerTarget.Resolve(trigger);
             if (found.Target != null) resolved[trigger] = found;
             return found;
-        }
-
-        private void StopCost(string payingID)
-        {
-            if (!costDisposableDict.Remove(payingID, out var cost)) return;
-            cost.Dispose();
         }
     }
 }

@@ -313,13 +313,68 @@ namespace KVRN.Global
             /// <summary>"video_ad_impression_[" + count + "]", every 15th impression up to 1500.</summary>
             public const string VIDEO_AD_IMPRESSION_FORMAT = "video_ad_impression_[{0}]";
             public const string SUBSCRIBED_VIP = "subscribed_vip";
+            /// <summary>The social service's standard level event.</summary>
+            public const string FB_MOBILE_LEVEL_ACHIEVED = "fb_mobile_level_achieved";
+            /// <summary>The second analytics service's standard events.</summary>
+            public const string LEVEL_UP = "level_up";
+            public const string EARN_VIRTUAL_CURRENCY = "earn_virtual_currency";
+            public const string SPEND_VIRTUAL_CURRENCY = "spend_virtual_currency";
         }
 
-        /// <summary>Attribution calls are made only while set.</summary>
-        public static bool NEED_APPSFLYER = true;
+        /// <summary>Parameter names of the social and second analytics services' events.</summary>
+        public static class ServiceParameter
+        {
+            public const string FB_LEVEL = "fb_level";
+            public const string CHARACTER = "character";
+            public const string DEFAULT_CHARACTER = "default";
+            public const string LEVEL = "level";
+            public const string VIRTUAL_CURRENCY_NAME = "virtual_currency_name";
+            public const string ITEM_NAME = "item_name";
+            public const string VALUE = "value";
+        }
 
-        /// <summary>Social app-event calls are made only while set.</summary>
-        public static bool NEED_FACEBOOK = true;
+        /// <summary>
+        /// Whether a category, event and label sent through <see cref="Send"/> belong to the vocabulary above. A label
+        /// may also be one of the labels ending in "_PREFIX" (or "_SUFFIX") followed (or preceded) by what the caller
+        /// builds, such as "open_3_2".
+        /// </summary>
+        public static bool IsInVocabulary(string category, string eventName, string label) =>
+            Vocabulary.Categories.Contains(category) && Vocabulary.Events.Contains(eventName) &&
+            (Vocabulary.Labels.Contains(label) || Vocabulary.LabelPrefixes.Any(p => label.StartsWith(p, StringComparison.Ordinal))
+                || Vocabulary.LabelSuffixes.Any(s => label.EndsWith(s, StringComparison.Ordinal)));
+
+        /// <summary>Whether an analytics event id (category + "_" + event, as <see cref="Send"/> builds it) and its label are in the vocabulary.</summary>
+        public static bool IsInVocabulary(string compositeName, string label) =>
+            Vocabulary.Categories.Any(c => compositeName.Length > c.Length + 1 && compositeName.StartsWith(c + "_", StringComparison.Ordinal)
+                && IsInVocabulary(c, compositeName[(c.Length + 1)..], label));
+
+        /// <summary>The constants of <see cref="Category"/>, <see cref="Event"/> and <see cref="Label"/>, read once.</summary>
+        private static class Vocabulary
+        {
+            public static readonly HashSet<string> Categories = Constants(typeof(Category), _ => true);
+            public static readonly HashSet<string> Events = Constants(typeof(Event), _ => true);
+            public static readonly HashSet<string> Labels = Constants(typeof(Label), _ => true);
+            public static readonly HashSet<string> LabelPrefixes = Constants(typeof(Label), n => n.EndsWith("_PREFIX", StringComparison.Ordinal));
+            public static readonly HashSet<string> LabelSuffixes = Constants(typeof(Label), n => n.EndsWith("_SUFFIX", StringComparison.Ordinal));
+
+            private static HashSet<string> Constants(Type holder, Func<string, bool> named) =>
+                [.. holder.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                    .Where(f => f.IsLiteral && f.FieldType == typeof(string) && named(f.Name)).Select(f => (string)f.GetRawConstantValue()!)];
+        }
+
+        /// <summary>Attribution calls are made only while set (per world, so a test that clears it leaves the next one alone).</summary>
+        public static bool NEED_APPSFLYER
+        {
+            get => runs.Get().NeedAppsFlyer;
+            set => runs.Get().NeedAppsFlyer = value;
+        }
+
+        /// <summary>Social app-event calls are made only while set (per world).</summary>
+        public static bool NEED_FACEBOOK
+        {
+            get => runs.Get().NeedFacebook;
+            set => runs.Get().NeedFacebook = value;
+        }
 
         /// <summary>The first analytics service's channel name.</summary>
         public const string AnalyticsChannel = "Google Play";
@@ -332,8 +387,15 @@ namespace KVRN.Global
 
         private static readonly WorldLocal<RunState> runs = new(static () => new RunState());
 
-        /// <summary>Every call an analytics SDK received; listeners must not throw (failures are logged).</summary>
-        public static event Action<TrackerEvent>? Sent;
+        /// <summary>
+        /// Every call an analytics SDK received in the current world; listeners must not throw (failures are logged).
+        /// Kept per world, so a listener never hears another run's events.
+        /// </summary>
+        public static event Action<TrackerEvent>? Sent
+        {
+            add => runs.Get().Sent += value;
+            remove => runs.Get().Sent -= value;
+        }
 
         /// <summary>The attribution service's id for this install, cached for the run once non-empty.</summary>
         public static string AppsFlyerId
@@ -638,7 +700,7 @@ namespace KVRN.Global
 
         private static void Raise(TrackerEvent e)
         {
-            var handlers = Sent;
+            var handlers = runs.Get().Sent;
             if (handlers == null) return;
             foreach (var handler in handlers.GetInvocationList())
             {
@@ -657,6 +719,9 @@ namespace KVRN.Global
         private sealed class RunState
         {
             public string AppsFlyerId = "";
+            public bool NeedAppsFlyer = true;
+            public bool NeedFacebook = true;
+            public Action<TrackerEvent>? Sent;
         }
     }
 }

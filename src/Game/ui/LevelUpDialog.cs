@@ -1,7 +1,15 @@
+using System.Globalization;
+using Engine;
+using Quillbay.Content;
+
 namespace VIRuvu
 {
     // stand-in until the progression dialogs land
-    /// <summary>Celebrates a new level and grants its reward.</summary>
+    /// <summary>
+    /// Celebrates a new level and grants its reward. Until the real dialog lands nothing is shown: the plain claim of a
+    /// coin or diamond reward is granted at once (so the coins of level 2 arrive); a dinosaur reward waits for the
+    /// dinosaurs.
+    /// </summary>
     public sealed class LevelUpDialog : BaseDialog
     {
         /// <summary>The row of the level being celebrated.</summary>
@@ -12,6 +20,35 @@ namespace VIRuvu
         {
             levelInfo = levelInfoModel;
             return this;
+        }
+
+        /// <summary>Grants the row's coin or diamond reward at once, once per <see cref="SetInfo"/>.</summary>
+        public override void Show()
+        {
+            var row = levelInfo;
+            levelInfo = null;
+            if (row == null) return;
+            var hub = GameCenter.Instance;
+            switch (row.CurrentLevelRewardType())
+            {
+                case LevelInfoModel.RewardType.Coin:
+                    if (row.rewardCoin > 0) hub.coinManage.IncreaseCoin(row.rewardCoin);
+                    break;
+                case LevelInfoModel.RewardType.Diamond:
+                    if (row.rewardDiamond > 0) hub.diamondManager.IncreaseDiamond(row.rewardDiamond);
+                    break;
+                default:
+                    Log.Info("Level " + row.level.ToString(CultureInfo.InvariantCulture) + " reward waits for its dialog.");
+                    break;
+            }
+        }
+
+        /// <summary>The template registered under the class name: the shared dialog frame, empty until the dialog lands.</summary>
+        internal static new GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(LevelUpDialog), new System.Numerics.Vector2(900, 900));
+            DialogTemplates.Attach<LevelUpDialog>(frame);
+            return frame.Root;
         }
     }
 }

@@ -13,6 +13,7 @@ namespace VIRuvu
     /// back from the last good copy, a new park, the last moments lost, some values reset) and where the damaged save was
     /// kept, so nothing is lost in silence. One button closes it; it releases itself.
     /// </summary>
+    [DialogPlace(DialogPlacement.SceneRoot)]
     public sealed class SaveDamagedDialog : BaseDialog
     {
         /// <summary>Template parts: the message, the "kept here" line, the kept file's path and the button.</summary>
@@ -65,10 +66,10 @@ namespace VIRuvu
         /// <summary>Fades out and releases the instance.</summary>
         public override void Dismiss() => DismissWithDestroy();
 
-        /// <summary>The dialog's template, registered under <see cref="DialogManager.KEY_SAVE_DAMAGED_DIALOG"/>.</summary>
-        public static GameObject BuildTemplate()
+        /// <summary>The dialog's template, registered under its class name.</summary>
+        internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(DialogManager.KEY_SAVE_DAMAGED_DIALOG, new Vector2(940, 1180), UiKit.TipSortOrder);
+            var frame = UiKit.Dialog(nameof(SaveDamagedDialog), new Vector2(940, 1180), UiKit.TipSortOrder);
             var dialog = DialogTemplates.Attach<SaveDamagedDialog>(frame);
 
             var message = UiKit.Body(frame.Content, "MessageText", "", 48f);

@@ -68,6 +68,12 @@ namespace VIRuvu
 
         public OrderedDictionary<SkinType, SkinModel> SkinModels { get; set; } = [];
 
+        /// <summary>
+        /// Skins a remote switch took out of the catalogue ("shms", sold out). They are not offered, but the player's
+        /// unlocks of them are still saved: a switch turned off again must find them.
+        /// </summary>
+        private readonly Dictionary<SkinType, SkinModel> hiddenSkins = [];
+
         private NormalCharacterController? currentNormalCharacterController;
         private ICosplayCharacterController? tempCurrentCosplayCharacterController;
         private ParticleEmitter? cosplayParticle;
@@ -149,10 +155,9 @@ namespace VIRuvu
             {
                 var record = new Dictionary<string, bool>(StringComparer.Ordinal);
                 foreach (var (type, model) in SkinModels) record[type.ToString()] = model.IsUnlocked;
-                var text = Json.Serialize(record);
-                if (string.IsNullOrEmpty(text)) return false;
+                foreach (var (type, model) in hiddenSkins) record[type.ToString()] = model.IsUnlocked;
                 var store = Prefs.Store;
-                store.SetString(Keys.SKIN_SAVED_KEY, text);
+                if (!SavedJson.Write(store, Keys.SKIN_SAVED_KEY, record)) return false;
                 var skin = SkinPresenterOfAvatar();
                 if (skin != null)
                 {
@@ -373,7 +378,7 @@ namespace VIRuvu
         {
             if (visitor == null || currentTaskFollowingNPCPresenter != null) return;
             currentTaskFollowingNPCPresenter = visitor;
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             services.ShowCompleteTasksImmediatelyButton(CompleteTaskNow);
             var destination = visitor.TaskDestination;
             if (Destination != null && destination != null)
@@ -392,7 +397,7 @@ namespace VIRuvu
         public void FinishedTask()
         {
             var visitor = currentTaskFollowingNPCPresenter;
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             if (visitor != null)
             {
                 currentTaskFollowingNPCPresenter = null;
@@ -423,33 +428,31 @@ namespace VIRuvu
         private void LoadSkins()
         {
             SkinModels = [];
-            var text = Resources.Exists(SkinTablePath) ? Resources.LoadText(SkinTablePath) : null;
-            if (!string.IsNullOrEmpty(text))
-            {
-                if (Json.TryDeserialize<OrderedDictionary<string, SkinModel?>>(text, out var rows, out var error))
-                {
-                    foreach (var (name, model) in rows)
-                        if (model != null && IsSkinName(name, out var type)) SkinModels[type] = model;
-                }
-                else
-                {
-                    Log.Warning("CharacterManager: the skin table cannot be read (" + error + "); no skins are offered.");
-                }
-            }
+            hiddenSkins.Clear();
+            // The skins' table ships with the skin shop; until then none is offered.
+            var rows = GameTable.Load<SkinModel>(SkinTablePath, optional: true);
+            if (rows != null)
+                foreach (var (name, model) in rows)
+                    if (IsSkinName(name, out var type)) SkinModels[type] = model;
 
             var merged = MergeSavedSkins();
             if (merged) ApplyLatestSkin();
 
             if (AppConfigManager.Instance.SHMS())
-                foreach (var hidden in ShmsHiddenSkins) SkinModels.Remove(hidden);
+                foreach (var hidden in ShmsHiddenSkins) Hide(hidden);
             var soldOut = ABManager.SoldOutSkin<SkinType>();
             if (soldOut != null)
-                foreach (var gone in soldOut) SkinModels.Remove(gone);
+                foreach (var gone in soldOut) Hide(gone);
 
             vipSubscription?.Dispose();
             vipSubscription = WealthManager.Instance.isVIP.Subscribe(ReceivedVIPStatus);
             var hub = Hub;
             if (hub.GameObject != null) vipSubscription.AddTo(hub);
+        }
+
+        private void Hide(SkinType type)
+        {
+            if (SkinModels.Remove(type, out var model)) hiddenSkins[type] = model;
         }
 
         private bool MergeSavedSkins()
@@ -518,12 +521,12 @@ namespace VIRuvu
                 {
                     if (BaseUtilities.GetTimeStampUnitSecond() < CosplayEndTime)
                     {
-                        NeutralAvatarServices.Current.DealNPCsStatus();
+                        GameServices.Require<IAvatarServices>().DealNPCsStatus();
                     }
                     else
                     {
                         ChangeCharacterStatusTo(CharacterStatus.Normal, CurrentCosplayGroundPart, false);
-                        Tracker.Send("mini_game", "cosplay", "done");
+                        Tracker.Send(Tracker.Category.MINI_GAME, Tracker.Event.COSPLAY, Tracker.Label.DONE);
                     }
                 }
                 if (!hasSetChangedSkin)

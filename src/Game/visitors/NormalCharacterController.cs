@@ -311,9 +311,10 @@ namespace VIRuvu
         protected override void FixedUpdate()
         {
             var carrier = Transform.Parent;
-            if (carrier != null && carrier.LocalPosition.Y < -5f)
+            // Fallen into the sea (or through the world): back onto the first plot.
+            if (carrier != null && carrier.LocalPosition.Y < ParkHeights.WaterLevel - 5f)
             {
-                carrier.LocalPosition = new Vector3(-3.2f, 5f, -7.5f);
+                carrier.LocalPosition = new Vector3(-3.2f, ParkHeights.AvatarReset, -7.5f);
                 tmpRigidbodyVelocity = Vector3.Zero;
                 isGrounded = false;
                 groundNormal = Vector3.UnitY;
@@ -537,7 +538,7 @@ namespace VIRuvu
             {
                 DinoCheck();
                 var monetisation = ParkServices.Monetisation;
-                if (WealthManager.Instance.isVIP.Value || monetisation.PrivilegeTypeUnlocked("DinoMount")) return;
+                if (ParkServices.Vip.IsVIP || monetisation.PrivilegeTypeUnlocked("DinoMount")) return;
                 var buffs = GameCenter.Instance.BuffManager;
                 if (buffs.CurrentBuffModelFor(BuffManager.BuffModel.GrowthType.VehicleDriving)?.IsActive == true) StartDriving();
                 else StopDriving();
@@ -563,7 +564,7 @@ namespace VIRuvu
                     break;
                 }
             }
-            var services = NeutralAvatarServices.Current;
+            var services = GameServices.Require<IAvatarServices>();
             if (found != null)
             {
                 lastDinoRayCast = found;

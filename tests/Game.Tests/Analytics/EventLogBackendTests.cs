@@ -38,7 +38,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
         Assert.Null(first.Refer);
         Assert.Contains("\"ts\":", first.HeaderJson, StringComparison.Ordinal);
 
-        LogManager.OnAppPause();
+        game.Act(LogManager.OnAppPause);
         game.UntilUploadEnds();
         Assert.Empty(LogManager.mQueue);
         Assert.Equal(150, (await StoredAsync(sent)).Count);
@@ -107,7 +107,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
         game.Send(3);
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            LogManager.OnAppPause();
+            game.Act(LogManager.OnAppPause);
             game.UntilUploadEnds();
         }
         game.Reaper.Persist();
@@ -140,8 +140,8 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
             "server failure in a 200" => FaultReply.Envelope(5),
             _ => FaultReply.Envelope(3),
         });
-        using var log = new LogCapture();
-        using var game = new AnalyticsWorld(server.BaseUrl);
+        using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl));
+        using var log = game.CaptureLog();
         game.InitLog();
 
         game.Send(101);
@@ -173,7 +173,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
             _ => FaultReply.Envelope(2),
         };
         server.Script(URLHelper.APP_LOG, refusal, refusal, refusal, refusal, FaultReply.Data("{}"));
-        using var game = new AnalyticsWorld(server.BaseUrl);
+        using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl));
         game.InitLog();
         game.Send(150);
         var sent = LogManager.mQueue.ToArray();
@@ -183,14 +183,14 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
         {
             Assert.Equal(150, LogManager.mQueue.Count);
             Assert.All(sent.Take(101), r => Assert.Equal(tries, r.retryCount));
-            LogManager.OnAppPause();
+            game.Act(LogManager.OnAppPause);
             game.UntilUploadEnds();
         }
 
         // The fourth refusal spends the batch; the records behind it go up next.
         Assert.Equal(sent.Skip(101), LogManager.mQueue);
         Assert.All(LogManager.mQueue, r => Assert.Equal(0, r.retryCount));
-        LogManager.OnAppPause();
+        game.Act(LogManager.OnAppPause);
         game.UntilUploadEnds();
         Assert.Empty(LogManager.mQueue);
         Assert.Equal(5, server.To(URLHelper.APP_LOG).Count);
@@ -201,7 +201,7 @@ public sealed class EventLogBackendTests(LocalBackendFixture backend, FaultServe
     {
         server.Reset();
         server.Script(URLHelper.APP_LOG, new FaultReply(400, "{\"status\":8,\"err_code\":120,\"message\":\"clock\"}"), FaultReply.Data("{}"));
-        using var game = new AnalyticsWorld(server.BaseUrl);
+        using var game = TestGame.Start(AnalyticsGame.Settings(server.BaseUrl));
         server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + (game.Clock.UnixMilliseconds + 120_000) + "}"));
         game.InitLog();
 

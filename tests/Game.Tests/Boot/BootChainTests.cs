@@ -166,11 +166,13 @@ public sealed class BootChainTests
     [Fact]
     public void Day_one_retention_goes_out_once_at_the_first_hand_over_more_than_a_day_after_the_first_launch()
     {
-        using var tracker = new TrackerRecorder();
+        // The analytics listeners belong to one world, so each launch is heard by its own recorder.
+        var sent = new List<TrackerEvent>();
         var boot = new FakeBootServices { IdentityStored = true };
         var store = new Engine.Storage.MemoryKeyValueStore();
         using (var first = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot, Store = store }))
         {
+            using var tracker = new TrackerRecorder();
             Assert.True(first.RunUntil(() => !first.SplashLoaded, 10));
             first.World.MakeCurrent();
             Assert.Empty(tracker.On(TrackerChannel.AppsFlyer, Tracker.ServiceEvent.DAY_ONE_RETENTION));
@@ -183,10 +185,12 @@ public sealed class BootChainTests
         {
             store = store.Reopen();
             using var later = TestGame.Start(new() { Start = StartPoint.Boot, Boot = new FakeBootServices { IdentityStored = true }, Store = store, Clock = clock });
+            using var tracker = new TrackerRecorder();
             Assert.True(later.RunUntil(() => !later.SplashLoaded, 10));
+            sent.AddRange(tracker.On(TrackerChannel.AppsFlyer, Tracker.ServiceEvent.DAY_ONE_RETENTION));
             store.Save();
         }
 
-        Assert.Single(tracker.On(TrackerChannel.AppsFlyer, Tracker.ServiceEvent.DAY_ONE_RETENTION));
+        Assert.Single(sent);
     }
 }

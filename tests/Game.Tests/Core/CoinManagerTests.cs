@@ -17,7 +17,11 @@ public sealed class CoinManagerTests : IDisposable
     {
         var wallet = new CoinManager();
         wallet.Awake();
-        if (balance is { } b) wallet.ConsumeCoin(wallet.CurrentCoin - b, "test");
+        if (balance is { } b)
+        {
+            if (b > wallet.CurrentCoin) wallet.IncreaseCoin(b - wallet.CurrentCoin);
+            else wallet.ConsumeCoin(wallet.CurrentCoin - b, "test");
+        }
         // Start the report counters afresh.
         wallet.ReportProgress();
         tracker.Clear();
@@ -95,7 +99,7 @@ public sealed class CoinManagerTests : IDisposable
     [Theory]
     [InlineData("", 1000, false)]
     [InlineData("2500", 2500, false)]
-    [InlineData("-3", -3, false)]
+    [InlineData("-3", 0, false)]        // a damaged save is no debt (a warning, not an unreadable value)
     [InlineData("lots", 1000, true)]
     [InlineData("12.5", 1000, true)]
     [InlineData("99999999999999999999", 1000, true)]
@@ -111,6 +115,26 @@ public sealed class CoinManagerTests : IDisposable
         Assert.Equal(expected, wallet.CurrentCoin);
         var unreadable = stored.Length > 0 && !long.TryParse(stored, out _);
         Assert.Equal(unreadable ? 1 : 0, log.Exceptions.Count(e => e is FormatException));
+    }
+
+    [Theory]
+    [InlineData(-50L)]
+    [InlineData(long.MinValue)]
+    public void A_negative_payment_or_gain_is_refused_and_logged(long amount)
+    {
+        using var log = world.CaptureLog();
+        var wallet = Wallet(300);
+        var announced = new List<long>();
+        wallet.OnCoinChanged += announced.Add;
+
+        wallet.ConsumeCoin(amount, "test");
+        wallet.IncreaseCoin(amount);
+
+        Assert.Equal(300, wallet.CurrentCoin);
+        Assert.Empty(announced);
+        Assert.Equal(2, log.Messages(Engine.LogLevel.Warning).Count(m => m.Contains("refused a negative amount", StringComparison.Ordinal)));
+        wallet.ReportProgress();
+        Assert.DoesNotContain(tracker.Events, e => e.Label is "consume" or "add");
     }
 
     [Fact]

@@ -64,6 +64,26 @@ public sealed class GameCenterTests : IDisposable
     }
 
     [Fact]
+    public void The_autosave_still_saves_after_the_wall_clock_is_set_back_an_hour()
+    {
+        var hub = game.Hub;
+        game.RunFor(20.5);
+        game.Clock.Advance(TimeSpan.FromHours(-1));
+        hub.coinManage.IncreaseCoin(5);
+
+        game.RunFor(20);
+        Assert.Equal("1005", SavedCoins);
+
+        // and the throttle works again from the new stamp
+        hub.coinManage.IncreaseCoin(1);
+        hub.TrySave(false);
+        Assert.Equal("1005", SavedCoins);
+        hub.coinManage.IncreaseCoin(1);
+        game.RunFor(300);
+        Assert.Equal("1007", SavedCoins);
+    }
+
+    [Fact]
     public void The_autosave_writes_the_store_every_20_seconds()
     {
         var hub = game.Hub;

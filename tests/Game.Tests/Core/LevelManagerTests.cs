@@ -13,7 +13,11 @@ public sealed class LevelManagerTests : IDisposable
     private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
     private readonly TrackerRecorder tracker = new();
 
-    public LevelManagerTests() => Resources.Override(LevelManager.TablePath, Table);
+    public LevelManagerTests()
+    {
+        Resources.Override(LevelManager.TablePath, Table);
+        GameServices.Install(world.World);
+    }
 
     public void Dispose()
     {
@@ -94,24 +98,36 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_level_up_dialog_opens_with_the_new_levels_row_before_the_experience_is_announced()
+    public void The_new_levels_coin_reward_is_granted_before_the_experience_is_announced()
     {
         var player = Player(exp: 50);
-        LevelInfoModel? shownWhenAnnounced = null;
-        var announced = new List<long>();
-        player.OnExpChanged += exp =>
+        var wallet = VIRuvu.GameCenter.Instance.coinManage;
+        var before = wallet.CurrentCoin;
+        var coinsWhenAnnounced = new List<long>();
+        player.OnExpChanged += _ => coinsWhenAnnounced.Add(wallet.CurrentCoin);
+
+        player.IncreaseExp(60);
+
+        Assert.Equal([before + 200], coinsWhenAnnounced);
+        Assert.Equal(10, player.Exp);
+    }
+
+    [Fact]
+    public void Level_change_handlers_read_the_new_experience_and_a_gain_they_make_is_kept()
+    {
+        var player = Player(exp: 50);
+        var seen = new List<long>();
+        player.OnLevelChanged += level =>
         {
-            announced.Add(exp);
-            var dialogs = DialogManager.Instance;
-            if (dialogs.LevelUpDialogLoaded && dialogs.GetLevelUpDialog().isShowing) shownWhenAnnounced = dialogs.GetLevelUpDialog().levelInfo;
+            seen.Add(player.Exp);
+            if (level == 2) player.IncreaseExp(30);
         };
 
         player.IncreaseExp(60);
 
-        Assert.Equal([10L], announced);
-        Assert.NotNull(shownWhenAnnounced);
-        Assert.Equal(2, shownWhenAnnounced.level);
-        Assert.Equal(200, shownWhenAnnounced.rewardCoin);
+        Assert.Equal([10L], seen);
+        Assert.Equal(2, player.Level);
+        Assert.Equal(40, player.Exp);
     }
 
     [Fact]
@@ -136,10 +152,24 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(1_000_000_000_005, player.Exp);
     }
 
+    [Theory]
+    [InlineData(200, 0L)]              // stored far past the table
+    [InlineData(11, long.MaxValue)]    // already saturated at the first level without a row
+    public void Saturated_experience_at_a_level_without_a_row_gains_no_level(int level, long exp)
+    {
+        var player = Player(level, exp);
+
+        player.IncreaseExp(long.MaxValue);
+        player.IncreaseExp(long.MaxValue);
+
+        Assert.Equal(level, player.Level);
+        Assert.Equal(long.MaxValue, player.Exp);
+    }
+
     [Fact]
     public void An_unreadable_table_means_no_level_ups_rather_than_a_crash()
     {
-        world.ExpectError("Data/Level could not be read");
+        world.ExpectError("Data/Level: not a table");
         Resources.Override(LevelManager.TablePath, "{ \"1\": [ broken");
         var player = Player();
 

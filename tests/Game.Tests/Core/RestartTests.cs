@@ -17,7 +17,7 @@ public sealed class RestartTests
 
     private static void AssertProgress(GameCenter hub)
     {
-        Assert.Equal(3_500, hub.coinManage.CurrentCoin);
+        Assert.Equal(3_500 + 500, hub.coinManage.CurrentCoin); // with level 2's reward of 500 coins
         Assert.Equal(25, hub.diamondManager.Diamond);
         Assert.Equal(2, hub.levelManager.Level);
         Assert.Equal(60, hub.levelManager.Exp);

@@ -17,7 +17,7 @@ public sealed class SaveGuardTests
     public void A_plot_paid_open_is_in_the_saved_game_as_soon_as_it_has_risen_long_before_the_autosave()
     {
         var store = new MemoryKeyValueStore();
-        using var park = new ParkSceneGame(store);
+        using var park = TestGame.Start(new() { Store = store });
         var hub = park.Hub;
         var plot = hub.groundManager.ItemModel(Target)!;
         var pad = GroundUnlockTests.UpPad(0, 0);
@@ -38,7 +38,7 @@ public sealed class SaveGuardTests
     [Fact]
     public void A_level_gained_is_saved_at_the_end_of_its_frame_and_events_of_one_frame_give_one_save()
     {
-        using var game = new GameTestHost();
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
         var store = (MemoryKeyValueStore)game.Store;
         var hub = game.Hub;
         game.RunFrame();
@@ -56,7 +56,8 @@ public sealed class SaveGuardTests
         Assert.Equal(before + 1, store.SaveCount);
         var saved = store.Reopen();
         Assert.Equal(hub.levelManager.Level, saved.GetInt(LevelManager.Keys.LEVEL_KEY));
-        Assert.Equal("1300", saved.GetString(CoinManager.Keys.COIN_KEY));
+        // 1300 in the wallet and the 500 coins level 2 rewards, granted in the same frame.
+        Assert.Equal("1800", saved.GetString(CoinManager.Keys.COIN_KEY));
 
         game.RunFrame();
         Assert.Equal(before + 1, store.SaveCount);
@@ -77,7 +78,7 @@ public sealed class SaveGuardTests
         var store = new MemoryKeyValueStore();
         const string kept = "/home/player/.local/share/quillbay/save.db.corrupt-1";
         store.ReportRecovery(new StoreRecovery { Kind = kind, Problem = "test", DamagedCopyPath = kept });
-        using var park = new ParkSceneGame(store);
+        using var park = TestGame.Start(new() { Store = store });
         park.RunFor(0.5);
 
         var manager = DialogManager.Instance;
@@ -88,7 +89,7 @@ public sealed class SaveGuardTests
         Assert.Equal(kept, dialog.KeptPath);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedValue("save_damaged_title"), dialog.title!.Value);
 
-        dialog.confirmButton!.OnClick.Invoke();
+        park.Act(() => dialog.confirmButton!.OnClick.Invoke());
         park.RunFor(0.5);
         Assert.False(manager.SaveDamagedDialogLoaded);
     }
@@ -96,7 +97,7 @@ public sealed class SaveGuardTests
     [Fact]
     public void A_save_that_opened_intact_shows_no_dialog()
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         park.RunFor(0.5);
 
         Assert.False(DialogManager.Instance.SaveDamagedDialogLoaded);

@@ -91,6 +91,45 @@ public sealed class BuffManagerTests
     }
 
     [Fact]
+    public void The_liner_cool_down_reads_the_remote_interval_and_the_VIP_record_of_the_game_itself()
+    {
+        var tables = new ParkTables().Basics();
+        var remote = new Quillbay.Tests.Analytics.FakeRemoteConfig();
+        remote.Remote[global::ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "300";
+        using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
+            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)) with { Tables = tables.Tables });
+        park.RunFor(1);
+        Assert.Equal(300, park.Hub.BuffManager.ManyTouristsCD);
+
+        WealthManager.Instance.isVIP.OnNext(true);
+
+        Assert.Equal(450, park.Hub.BuffManager.ManyTouristsCD);
+    }
+
+    [Theory]
+    [InlineData(BuffManager.BullionPlus, GrowthType.DoubleCoin)]
+    [InlineData(BuffManager.SuperBoatPlus, GrowthType.DoubleNPC)]
+    public void A_boost_watched_on_top_of_a_permanent_privilege_leaves_it_permanent(string privilege, GrowthType type)
+    {
+        var tables = new ParkTables().Basics();
+        var services = new FakeParkServices();
+        services.Privileges.Add(privilege);
+        using var park = TestGame.Start(FakePark.Settings(services) with { Tables = tables.Tables });
+        var buffs = park.Hub.BuffManager;
+
+        if (type == GrowthType.DoubleCoin)
+        {
+            buffs.IncreaseDoubleCoinTime();
+            buffs.IncreaseDoubleCoinTime(180);
+        }
+        else buffs.IncreaseDoubleNPCTime();
+        park.Clock.Advance(TimeSpan.FromHours(2));
+
+        Assert.Equal(BuffManager.BuffModel.Forever, buffs.CurrentBuffModelFor(type)!.BuffEndTs);
+        Assert.Equal(2f, buffs.CurrentRateFor(type));
+    }
+
+    [Fact]
     public void Two_liner_waves_ten_seconds_apart_bring_30_extra_visitors_then_15_then_none()
     {
         var tables = new ParkTables().Basics();

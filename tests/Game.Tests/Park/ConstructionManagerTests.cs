@@ -116,6 +116,35 @@ public sealed class ConstructionManagerTests
         Assert.Equal((false, 2000L, 300L, Status.TriggerEnabled), (started.IsUnlocked, started.Restriction!.UnlockPrice, started.ConsumedCoin, manager.GetSingleConstructionStatus(started)));
     }
 
+    [Theory]
+    [InlineData(ParkTables.Meta)]
+    [InlineData(ParkTables.Positions)]
+    [InlineData(ParkTables.Functions)]
+    public void With_a_construction_table_unreadable_no_save_overwrites_the_saved_records(string broken)
+    {
+        var tables = new ParkTables().Basics().Construction("Constructions_2_bought", price: 100);
+        using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
+        var hub = park.Hub;
+        ParkPayments.PayConstruction(hub, hub.ConstructionManager.ItemModel("Constructions_2_bought")!, 100);
+        hub.TrySave(true);
+        var saved = park.Store.GetString(ConstructionManager.Keys.PLAYER_PREFS_KEY);
+        Assert.Contains("Constructions_2_bought", saved, StringComparison.Ordinal);
+
+        var accruedUntil = park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY);
+
+        park.ExpectError(broken + ": not a table");
+        park.Restart(tables: tables.Raw(broken, "{ \"rows\": [ broken").Tables);
+        using var log = park.CaptureLog();
+        park.RunFor(30);
+        park.Hub.TrySave(true);
+
+        Assert.Equal(saved, park.Store.GetString(ConstructionManager.Keys.PLAYER_PREFS_KEY));
+        // The stores paid nothing meanwhile, so the accrual must not be moved on either.
+        Assert.Equal(accruedUntil, park.Store.GetString(ConsFunctionManager.Keys.LATEST_CAL_TS_KEY));
+        park.ExpectError("not contains cid Constructions_2_bought");
+        Assert.Null(park.Hub.ConstructionManager.ItemModel("Constructions_2_bought"));
+    }
+
     /// <summary>A shop and its higher level, both in view of the first plot.</summary>
     private static ParkTables Shops() => new ParkTables().Basics()
         .Construction("Constructions_2_shop1", price: 100, functionKey: "shop", rate: 5, unitGains: 5, maxGains: 100)

@@ -10,7 +10,8 @@ namespace Quillbay.Tests.Park;
 /// </summary>
 internal static class FakePark
 {
-    public static TestGameSettings Settings(FakeParkServices? services = null, ManualWallClock? clock = null, MemoryKeyValueStore? store = null, bool withScene = true)
+    public static TestGameSettings Settings(FakeParkServices? services = null, ManualWallClock? clock = null, MemoryKeyValueStore? store = null, bool withScene = true,
+        Action<Engine.World>? beforeStart = null)
     {
         var fakes = services ?? new FakeParkServices();
         return new TestGameSettings
@@ -18,7 +19,8 @@ internal static class FakePark
             Start = StartPoint.Hub,
             Clock = clock,
             Store = store,
-            Services = () => [fakes],
+            Services = fakes.Registrations,
+            BeforeStart = beforeStart,
             AfterStart = withScene ? game => game.World.Services.Set(FakeParkScene.LoadSaved()) : null,
         };
     }

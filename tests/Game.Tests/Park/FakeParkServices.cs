@@ -18,9 +18,13 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public HashSet<string> Privileges { get; } = [];
     public bool Vip { get; set; }
     public long Liner { get; set; } = 120;
+
+    /// <summary>Leaves the VIP record and the A/B values to the game's own (the wealth record and <c>ABManager</c>).</summary>
+    public bool RealVipAndAB { get; set; }
     public int WorkbenchInitialisations { get; private set; }
     public long NestCoinsPerMin { get; set; }
 
+    public void InitializeVisitors(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
     public void LoadData() { }
     public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;
@@ -37,30 +41,28 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void SupplementAllDinoEmotion() { }
     public IParkResearchManager CreateResearchManager() => new Research(this);
 
+    public void RefreshBeginnerProtection(bool restore, bool retry) { }
     public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
 
     public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
-    public bool IsVIP => Vip;
-
-    public long LinerInterval => Liner;
     public bool PushNeedAutoDisplay => false;
     public void ShowPushDialogOnce() { }
 
-    /// <summary>Registers these fakes as the world's park neighbours.</summary>
-    public void RegisterWith(Engine.World world)
-    {
-        world.Services.Set<IParkVisitorServices>(this);
-        world.Services.Set<IParkDinosaurServices>(this);
-        world.Services.Set<IParkGuidanceServices>(this);
-        world.Services.Set<IParkMonetisationServices>(this);
-        world.Services.Set<IParkPlatformServices>(this);
-    }
+    /// <summary>The fakes to register: these, and the VIP record and A/B values unless the game's own are wanted.</summary>
+    public IEnumerable<object> Registrations() => RealVipAndAB ? [this] : [this, new VipAndAB(this)];
 
     private sealed class Research(FakeParkServices owner) : IParkResearchManager
     {
         public void Awake() { }
         public bool Save() => true;
         public void TryInitializeWorkbench() => owner.WorkbenchInitialisations++;
+    }
+
+    /// <summary><see cref="Vip"/> and <see cref="Liner"/> as the world's VIP record and A/B values.</summary>
+    private sealed class VipAndAB(FakeParkServices owner) : IVipRecord, IABValues
+    {
+        public bool IsVIP => owner.Vip;
+        public long LinerInterval => owner.Liner;
     }
 }

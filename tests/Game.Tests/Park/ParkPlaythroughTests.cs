@@ -34,6 +34,7 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         var grounds = hub.groundManager;
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();
+        using var analytics = new TrackerRecorder();
 
         // The first minute: the starting coins open the first plot, the first gate and a first shop, with nothing given.
         Buy(hub, ledger, Kind.Plot, grounds.ItemModel(GroundManager.GROUND_1_0_ID)!.GroundID!);
@@ -72,9 +73,17 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Equal(grounds.TotalGroundCount, grounds.UnlockedGroundCount);
         Assert.Equal(constructions.ConstructionItemModels().Count, constructions.UnlockedConstructionsCount());
 
-        // Every coin is accounted for, and the experience of every purchase (one point per 25 coins) is in the level.
-        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected - ledger.Spent, hub.coinManage.CurrentCoin);
+        // Every coin is accounted for (the coin rewards of the levels reached included), and the experience of every
+        // purchase (one point per 25 coins) is in the level.
         var levels = hub.levelManager;
+        long levelRewards = 0;
+        for (var level = 2; level <= levels.Level; level++)
+        {
+            var row = levels.LevelInfo(level)!;
+            if (row.CurrentLevelRewardType() == LevelInfoModel.RewardType.Coin) levelRewards += row.rewardCoin;
+        }
+        Assert.True(levelRewards > 0, "no level gave its coins");
+        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected + levelRewards - ledger.Spent, hub.coinManage.CurrentCoin);
         long reached = 0;
         for (var level = 1; level < levels.Level; level++) reached += levels.LevelInfo(level)!.exp;
         Assert.Equal(ledger.Experience, reached + levels.Exp);
@@ -82,6 +91,12 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.True(ledger.Collected > 0, "the player's own income paid nothing");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{ledger.Purchases} purchases, {ledger.Spent} coins spent ({ledger.Collected} collected, {ledger.Granted} given), level {levels.Level}"));
+
+        // Every analytics event the playthrough sent speaks the tracker's vocabulary.
+        hub.ReportProgress();
+        var sent = analytics.Events.Where(e => e.Channel == KVRN.Global.TrackerChannel.Analytics).ToList();
+        Assert.NotEmpty(sent);
+        Assert.All(sent, e => Assert.True(KVRN.Global.Tracker.IsInVocabulary(e.Name, e.Label ?? ""), $"{e.Name} / {e.Label} is not in the vocabulary"));
 
         park.Restart(saveFirst: true);
 

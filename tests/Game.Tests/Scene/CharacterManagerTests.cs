@@ -88,7 +88,26 @@ public sealed class CharacterManagerTests
         Assert.Equal(SkinType.Classic, skin.CurrentSkinType);
 
         Assert.True(characters.Save());
-        Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
+        // Pellow is hidden by "shms" but keeps its unlock in the record.
+        Assert.Equal("{\"Classic\":true,\"Redshirt\":true,\"VIP\":false,\"Pellow\":true}", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY));
         Assert.Equal("Classic", park.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
+    }
+
+    [Fact]
+    public void A_skin_hidden_by_the_remote_switch_keeps_its_saved_unlock_through_a_save()
+    {
+        var table = SkinTable.Replace(
+            "\"Pellow\":   {\"Name\":\"Pellow\",\"MaterialCount\":1,\"IsUniqueMesh\":false,\"Rate\":5,\"NeedSubscribe\":false,\"NeedOnlineDaysCount\":0,\"NeedADCount\":0,\"IsUnlocked\":true}",
+            "\"Pellow\":   {\"Name\":\"Pellow\",\"IsUnlocked\":false}", StringComparison.Ordinal);
+        var store = new MemoryKeyValueStore();
+        store.SetString(CharacterManager.Keys.SKIN_SAVED_KEY, "{\"Pellow\":true}");
+        store.Save();
+        using var park = TestGame.Start(new() { Store = store, Tables = new Dictionary<string, string> { [CharacterManager.SkinTablePath] = table } });
+        var characters = park.Hub.CharacterManager;
+        Assert.DoesNotContain(SkinType.Pellow, characters.SkinModels.Keys);
+
+        Assert.True(characters.Save());
+
+        Assert.Contains("\"Pellow\":true", park.Store.GetString(CharacterManager.Keys.SKIN_SAVED_KEY), StringComparison.Ordinal);
     }
 }

@@ -44,7 +44,7 @@ public sealed class GroundUnlockTests
             paid += amount;
         }
         Assert.Equal([2L, 20, 50, 200, 1000], steps.Payments.Select(p => p.Paid).Distinct().Where(p => p is 2 or 20 or 50 or 200 or 1000).Order());
-        Assert.Equal(10000 - 5000, hub.coinManage.CurrentCoin);
+        Assert.Equal(10000 - 5000 + 500, hub.coinManage.CurrentCoin); // 5000 paid is 200 experience: level 2 and its 500 coins
     }
 
     [Fact]

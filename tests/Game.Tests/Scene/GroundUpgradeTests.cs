@@ -31,7 +31,8 @@ public sealed class GroundUpgradeTests
         var level2 = plot.Find("Surface/Level2")!.GameObject;
         var renderers = level2.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.False(level2.ActiveSelf);
-        Assert.Equal("290", plot.Find("Surface/Level1/UnlockToLv2/PriceBoard")!.GameObject.GetComponent<PriceBoardPresenter>()!.DisplayedText);
+        var price = hub.groundManager.ItemModel(Plot)!.UpgradeL2Price;
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), plot.Find("Surface/Level1/UnlockToLv2/PriceBoard")!.GameObject.GetComponent<PriceBoardPresenter>()!.DisplayedText);
 
         var spot = plot.Position + GroundTemplates.UpgradeSpot;
         Assert.True(park.WalkTo(0, spot.Z, 20));
@@ -48,7 +49,7 @@ public sealed class GroundUpgradeTests
         Assert.True(park.WalkTo(spot.X, spot.Z));
         Assert.True(park.RunUntil(() => hub.groundManager.GroundLevelForGID(Plot) == GroundLevel.Level2, 5));
         Assert.Equal([(NotificationCenter.Name.GroundWillUpgraded, (object?)Plot)], events.Posted);
-        Assert.Equal(1000 - 290, hub.coinManage.CurrentCoin);
+        Assert.Equal(1000 - price, hub.coinManage.CurrentCoin);
 
         Assert.True(park.RunUntil(() => events.Count(NotificationCenter.Name.GroundUpgraded) == 1, 2));
         park.RunFor(0.1);

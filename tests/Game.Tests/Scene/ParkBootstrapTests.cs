@@ -95,9 +95,9 @@ public sealed class ParkBootstrapTests
         Assert.Equal(1, events!.Count(NotificationCenter.Name.WithNestGroundLoaded));
         Assert.Equal(2, events.Count(NotificationCenter.Name.InitedGroundLoaded));
         Assert.Equal(1, events.Count(NotificationCenter.Name.ParkSceneStartFinished));
-        // Far plots stand where the grid puts them, the raised one 8 up.
+        // Far plots stand where the grid puts them, the raised one's surface at 11.
         var raised = park.Plot("Ground_8_8")!.Transform.Position;
-        Assert.Equal(new System.Numerics.Vector3(8 * 17.78f, 8f, 8 * 17.78f), raised);
+        Assert.Equal(new System.Numerics.Vector3(8 * 17.78f, 11f, 8 * 17.78f), raised);
         // A level-2 plot shows its garden, not its first surface.
         Assert.True(park.Plot("Ground_2_0")!.Transform.Find("Surface/Level2")!.GameObject.ActiveSelf);
         Assert.False(park.Plot("Ground_2_0")!.Transform.Find("Surface/Level1")!.GameObject.ActiveSelf);

@@ -28,7 +28,7 @@ public sealed class PayPadReachTests
     [MemberData(nameof(Stands))]
     public void Standing_where_the_avatar_is_drawn_on_the_pad_pays(float fromNearEdge, bool pays)
     {
-        using var park = new ParkSceneGame();
+        using var park = TestGame.Start();
         var hub = park.Hub;
         var pad = GroundUnlockTests.UpPad(0, 0);
         var nearEdge = pad.Y - GroundTemplates.PadSize / 2f;
@@ -44,8 +44,8 @@ public sealed class PayPadReachTests
     public void A_pad_whose_board_waits_for_a_later_level_is_not_drawn_until_its_board_shows()
     {
         // Two levels ahead of a new player: the board waits, and so must the pad that would look ready to pay.
-        using var table = new PlotTableEdit().Set(Target, "unlock_level", 3);
-        using var park = new ParkSceneGame();
+        var table = new PlotTableEdit().Set(Target, "unlock_level", 3);
+        using var park = TestGame.Start(new() { Tables = table.Tables });
         var side = park.Plot("Ground_0_0")!.Transform.Find("PriceBoards/Up")!;
         var trigger = side.Find("Trigger")!.GameObject;
         var pad = trigger.GetComponent<Engine.Rendering.MeshRenderer>()!;

@@ -93,4 +93,42 @@ public sealed class StagedPaymentTests
         hub.coinManage.ConsumeCoinForUnlockConstruction(price, building);
         Assert.Equal(price, hub.coinManage.CurrentCoin);
     }
+
+    public enum PayIn { PlotUnlock, PlotUpgrade, Building }
+
+    [Theory]
+    // Each asks for 5000 with 300 in the wallet: the target gets the 300 that left the wallet, never the 5000.
+    [InlineData(PayIn.PlotUnlock)]
+    [InlineData(PayIn.PlotUpgrade)]
+    [InlineData(PayIn.Building)]
+    public void A_pay_in_asking_more_than_the_wallet_holds_credits_only_what_left_the_wallet(PayIn kind)
+    {
+        using var park = TestGame.Start();
+        var hub = park.Hub;
+        var wallet = hub.coinManage;
+        wallet.ConsumeCoin(wallet.CurrentCoin - 300, "test");
+        var plot = hub.groundManager.GroundItemModels.Values.First(m => m.MaxLevel == GroundLevel.Level2 && m.UnlockPrice > 5000 && m.UpgradeL2Price > 5000);
+        var building = hub.ConstructionManager.ConstructionItemModels().Values.First(m => m.MetaData.UnlockType == CommonUnlockType.Coin && m.MetaData.UnlockPrice > 5000);
+        Func<long> credited;
+        switch (kind)
+        {
+            case PayIn.PlotUnlock:
+                plot.CurrentRestrictionModel = new GroundItemModel.RestrictionModel(GroundLevel.Locked, 0, 0);
+                wallet.ConsumeCoinForUnlockGroundLv1(5000, plot);
+                credited = () => plot.CurrentRestrictionModel!.consumedUnlockLv1Coin;
+                break;
+            case PayIn.PlotUpgrade:
+                plot.CurrentRestrictionModel = new GroundItemModel.RestrictionModel(GroundLevel.Level1, plot.UnlockPrice, 0);
+                wallet.ConsumeCoinForUpgradeGroundToLv2(5000, plot);
+                credited = () => plot.CurrentRestrictionModel!.consumedUnlockLv2Coin;
+                break;
+            default:
+                wallet.ConsumeCoinForUnlockConstruction(5000, building);
+                credited = () => building.ConsumedCoin;
+                break;
+        }
+
+        Assert.Equal(0, wallet.CurrentCoin);
+        Assert.Equal(300, credited());
+    }
 }

@@ -19,7 +19,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
     private static WealthManager Wealth => WealthManager.Instance;
 
     /// <summary>A returning player: ids and, when given, a configuration stored by an earlier launch.</summary>
-    private static void Returning(ServiceWorld game, string id, string? storedConfig = null)
+    private static void Returning(TestGame game, string id, string? storedConfig = null)
     {
         game.Store.SetString(UDIDManager.Keys.UDID_KEY, id);
         game.Store.SetString(UDIDManager.Keys.AUID_KEY, "acct-" + id);
@@ -30,16 +30,16 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
     /// The boot chain's network steps of a later launch, none of them waited for, then pumped until the VIP record was
     /// handled and the configuration shows <paramref name="configArrived"/>.
     /// </summary>
-    private static void BootAndWait(ServiceWorld game, Func<bool> configArrived)
+    private static void BootAndWait(TestGame game, Func<bool> configArrived)
     {
-        var boot = GameBootServices.Instance;
+        var boot = new GameBootServices();
         boot.StartServerTimeSync();
         Assert.True(boot.FetchWealthAsync(10).IsCompletedSuccessfully);
         boot.StartAppConfig();
         game.Until(() => Wealth.AnswersHandled > 0 && configArrived(), "the boot fetches did not finish");
     }
 
-    private static Func<bool> ConfigStored(ServiceWorld game) => () => game.Store.HasKey(AppConfigManager.Keys.APP_CONFIG_KEY);
+    private static Func<bool> ConfigStored(TestGame game) => () => game.Store.HasKey(AppConfigManager.Keys.APP_CONFIG_KEY);
 
     [Theory]
     [InlineData(6 * Minute)]
@@ -48,7 +48,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
     {
         var id = "clock-" + Guid.NewGuid().ToString("N")[..12];
         MemoryKeyValueStore saved;
-        using (var game = new ServiceWorld(backend.BaseUrl, backend.Signature) { IdleFrames = false })
+        using (var game = TestGame.Start(new() { Start = StartPoint.Services, BackendUrl = backend.BaseUrl, Signature = backend.Signature, IdleFrames = false }))
         {
             backend.Clock.Follow(game.Clock, serverAhead);
             Returning(game, id);
@@ -69,7 +69,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
             saved = game.Store.Reopen();
         }
 
-        using var next = new ServiceWorld(backend.BaseUrl, backend.Signature, store: saved) { IdleFrames = false };
+        using var next = TestGame.Start(new() { Start = StartPoint.Services, BackendUrl = backend.BaseUrl, Signature = backend.Signature, Store = saved, IdleFrames = false });
         backend.Clock.Follow(next.Clock, serverAhead);
 
         BootAndWait(next, ConfigStored(next));
@@ -87,7 +87,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
         backend.Backend.Settings.Jmo = 777;
         try
         {
-            using var game = new ServiceWorld(backend.BaseUrl, backend.Signature) { IdleFrames = false };
+            using var game = TestGame.Start(new() { Start = StartPoint.Services, BackendUrl = backend.BaseUrl, Signature = backend.Signature, IdleFrames = false });
             backend.Clock.Follow(game.Clock);
             Returning(game, "jmo-" + Guid.NewGuid().ToString("N")[..12], "{\"jmo\":48271,\"shms\":false}");
             Assert.Equal(48271, AppConfigManager.Instance.Jmo());
@@ -116,7 +116,7 @@ public sealed class BackendRecoveryTests(LocalBackendFixture backend, FaultServe
     {
         server.Reset();
         server.Script(URLHelper.USER_WEALTH, FaultReply.Envelope(3));
-        using var game = new ServiceWorld(server.BaseUrl, new RequestSignatureSettings { SignatureSecret = "s", Jmo = 777 });
+        using var game = TestGame.Start(new() { Start = StartPoint.Services, BackendUrl = server.BaseUrl, Signature = new RequestSignatureSettings { SignatureSecret = "s", Jmo = 777 } });
         Returning(game, "refused-everywhere", "{\"jmo\":48271}");
 
         var handled = Wealth.AnswersHandled;

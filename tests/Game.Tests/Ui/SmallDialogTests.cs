@@ -45,6 +45,22 @@ public sealed class SmallDialogTests : IDisposable
     }
 
     [Fact]
+    public void Two_confirm_clicks_in_one_frame_run_the_action_once()
+    {
+        var tip = Dialogs.GetTipDialog();
+        var runs = 0;
+        tip.Initialize(true, "offline", "retry", () => runs++, false);
+        tip.Show();
+        game.RunFor(0.3);
+
+        tip.confirmButton!.OnClick.Invoke();
+        tip.confirmButton!.OnClick.Invoke();
+        game.RunFrame();
+
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void A_toast_shows_its_keys_text_and_closes_itself_after_two_and_a_half_seconds()
     {
         var toast = Dialogs.GetWeakTipDialog().SetDescribe("error_no_ad");

@@ -18,7 +18,7 @@ public sealed class SpriteManagerTests : IDisposable
     public void The_splash_preload_fills_the_dinosaur_table_and_a_later_read_does_not_load_again()
     {
         var sprites = SpriteManager.Instance;
-        KVRN.Game.GameBootServices.Instance.LoadDinoIconSheets();
+        new KVRN.Game.GameBootServices().LoadDinoIconSheets();
         var reads = SpriteSheets.ReadCount(SpriteSheets.DinoIcons);
 
         var icons = sprites.DinoIcons;

@@ -64,6 +64,38 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Theory]
+    // first text, then the text given before the restart -> what scrolls (doubled) or stands
+    [InlineData("A very long line of news about the dinosaur park that cannot fit", "Another long line of park news that is also far too wide", true)]
+    [InlineData("A very long line of news about the dinosaur park that cannot fit", "Short", false)]
+    [InlineData("Short", "A very long line of news about the dinosaur park that cannot fit", true)]
+    public void A_marquee_restarted_after_its_text_changed_shows_the_new_text(string first, string second, bool scrolls)
+    {
+        var marquee = Marquee(first, 300);
+        marquee.StartMarquee();
+        game.RunFor(1);
+
+        marquee.text!.Value = second;
+        marquee.StartMarquee();
+        game.RunFrame();
+
+        Assert.Equal(scrolls ? second + MarqueeForText.Gap + second : second, marquee.text.Value);
+    }
+
+    [Fact]
+    public void A_marquee_restarted_with_its_text_unchanged_does_not_double_it_again()
+    {
+        const string text = "A very long line of news about the dinosaur park that cannot fit";
+        var marquee = Marquee(text, 300);
+        marquee.StartMarquee();
+        game.RunFor(1);
+
+        marquee.StartMarquee();
+        game.RunFrame();
+
+        Assert.Equal(text + MarqueeForText.Gap + text, marquee.text!.Value);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
     [InlineData(1f, 1f, 0.5f, 1f)]
     [InlineData(0.25f, 0.6963f, 0f, 0f)]

@@ -52,7 +52,20 @@ public class CommandLineTests
         var code = DesktopCommandLine.Run(["--help"], output, new StringWriter());
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--backend", "--lang", "--reset", "--frames", "--screenshot", "--bench" })
+        foreach (var option in new[] { "--data-dir", "--backend", "--lang", "--reset", "--frames", "--screenshot", "--bench", "--check-content" })
             Assert.Contains(option, output.ToString());
+    }
+
+    [Fact]
+    public void Check_content_prints_every_pass_of_the_shipped_tables_and_exits_0_without_a_window()
+    {
+        var output = new StringWriter();
+
+        var code = DesktopCommandLine.Run(["--check-content"], output, new StringWriter());
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Quillbay.Content.ContentChecks.Passes.Count + 1, lines.Count(l => l.StartsWith("ok    ", StringComparison.Ordinal)));
+        Assert.EndsWith("0 problems", lines[^1].TrimEnd());
     }
 }

@@ -29,6 +29,9 @@ namespace VIRuvu
 
         private string? original;
 
+        /// <summary>What this component last wrote into the text (the doubled copy while scrolling).</summary>
+        private string? written;
+
         /// <summary>How far one pass moves the text: one copy plus the gap, in canvas units (0 while still).</summary>
         public float PassWidth { get; private set; }
 
@@ -51,15 +54,17 @@ namespace VIRuvu
             sequence.Kill();
             sequence = null;
             PassWidth = 0;
-            if (original != null) text.Value = original;
+            // Undo the doubled copy only if it is still there: a text changed since then is the one to scroll now.
+            if (original != null && text.Value == written) text.Value = original;
             SetX(0);
             original = text.Value;
+            written = original;
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
             if (text.PreferredWidth < box.Width) return;
 
             text.Value = original + Gap;
             var width = text.PreferredWidth;
-            text.Value = original + Gap + original;
+            text.Value = written = original + Gap + original;
             PassWidth = width;
             var scroll = World.Tweens.Sequence().SetLink(GameObject);
             scroll.AppendInterval(delay);

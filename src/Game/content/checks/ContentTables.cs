@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Engine.Data;
+using KVRM.VIRuvu.Model;
+using KVRM.VIRuvu.Quillbay;
+using VIRuvu;
+
+namespace Quillbay.Content
+{
+    /// <summary>
+    /// The shipped tables as the content checks read them: each loaded once, a table that does not load reported (and
+    /// served empty, so the other passes still run). The raw documents are kept for the passes that check keys.
+    /// </summary>
+    public sealed class ContentTables
+    {
+        public const string EnglishPath = "Localization/en";
+
+        private readonly Dictionary<string, JsonDocument?> documents = new(StringComparer.Ordinal);
+
+        private ContentTables(ContentReport report)
+        {
+            Levels = new Dictionary<string, LevelInfoModel>(Load<LevelInfoModel>(LevelManager.TablePath, report), StringComparer.Ordinal);
+            Grounds = Load<GroundItemModel>(GroundManagerHelper.TablePath, report);
+            Meta = Load<ConstructionItemModel.MetaModel>(ConstructionManagerHelper.MetaTablePath, report);
+            Positions = Load<ConstructionItemModel.MetaModel.PositionInfo>(ConstructionManagerHelper.PositionTablePath, report);
+            Functions = Load<ConstructionItemModel.MetaModel.CFunctionalModel>(ConstructionManagerHelper.FunctionalTablePath, report);
+            var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
+            if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
+            English = english ?? [];
+        }
+
+        public Dictionary<string, LevelInfoModel> Levels { get; }
+        public OrderedDictionary<string, GroundItemModel> Grounds { get; }
+        public OrderedDictionary<string, ConstructionItemModel.MetaModel> Meta { get; }
+        public OrderedDictionary<string, ConstructionItemModel.MetaModel.PositionInfo> Positions { get; }
+        public OrderedDictionary<string, ConstructionItemModel.MetaModel.CFunctionalModel> Functions { get; }
+        public Dictionary<string, string> English { get; }
+
+        /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
+        public static ContentTables Load(ContentReport report) => new(report);
+
+        /// <summary>The table's text as a JSON document (comments and trailing commas allowed), or null when it does not parse.</summary>
+        public JsonDocument? Document(string path)
+        {
+            if (documents.TryGetValue(path, out var known)) return known;
+            JsonDocument? document = null;
+            var text = Resources.Exists(path) ? Resources.LoadText(path) : null;
+            if (text != null)
+            {
+                try
+                {
+                    document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                }
+                catch (JsonException)
+                {
+                    // Reported by the table's own load.
+                }
+            }
+            documents[path] = document;
+            return document;
+        }
+
+        private static OrderedDictionary<string, T> Load<T>(string path, ContentReport report) where T : class =>
+            GameTable.Read<T>(path, report.Add) ?? new OrderedDictionary<string, T>(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.Data;
+using Quillbay.Content;
+
+namespace Quillbay.Tests.Content;
+
+/// <summary>The content-check passes over the shipped tables, and how a broken table is reported.</summary>
+public sealed class ContentCheckTests
+{
+    [Fact]
+    public void Every_content_check_pass_finds_the_shipped_tables_sound()
+    {
+        var outcomes = ContentChecks.RunAll();
+
+        Assert.Equal(ContentChecks.Passes.Count + 1, outcomes.Count);
+        var problems = outcomes.SelectMany(o => o.Problems.Select(p => o.Pass + ": " + p)).ToList();
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Theory]
+    // a fault served in place of a shipped file -> the message it must give
+    [InlineData("Data/GroundItems", "\"row\": 1,", "\"row\": 2,", "Data/GroundItems, row \"Ground_1_0\", field \"row/column\": (2, 0) is another cell")]
+    [InlineData("Data/ConstructionMetaItems", "\"display_key\": \"cons_wharf\"", "\"display_key\": \"wharf\"", "Data/ConstructionMetaItems, row \"Constructions_0_matou0\", field \"display_key\"")]
+    [InlineData("Data/Level", "\"exp\": 20,", "\"exp\": 0,", "Data/Level, row \"1\", field \"exp\": 0 is outside 1..100")]
+    public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
+    {
+        var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
+        var index = shipped.IndexOf(good, StringComparison.Ordinal);
+        Assert.True(index >= 0, "the fixture no longer matches " + file);
+        var broken = string.Concat(shipped.AsSpan(0, index), bad, shipped.AsSpan(index + good.Length));
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, Tables = new Dictionary<string, string> { [file] = broken } });
+
+        var problems = game.Act(ContentChecks.RunAll).SelectMany(o => o.Problems).ToList();
+
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_table_is_one_problem_and_the_other_passes_still_run()
+    {
+        using var game = TestGame.Start(new() { Start = StartPoint.Bare, Tables = new Dictionary<string, string> { ["Data/ConstructionPositionItems"] = "{ broken" } });
+
+        var outcomes = game.Act(ContentChecks.RunAll);
+
+        Assert.Contains(outcomes[0].Problems, p => p.StartsWith("Data/ConstructionPositionItems: not a table", StringComparison.Ordinal));
+        Assert.Equal(ContentChecks.Passes.Count + 1, outcomes.Count);
+        Assert.DoesNotContain(outcomes, o => o.Problems.Any(p => p.Contains("the check failed", StringComparison.Ordinal)));
+    }
+}
