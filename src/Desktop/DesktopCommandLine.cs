@@ -1,8 +1,8 @@
 using System.CommandLine;
-using System.Globalization;
-using KVRN.Global.Localization;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using System.Text.RegularExpressions;
+using KVRN.Global.Localization;
 
 namespace Quillbay.Desktop;
 

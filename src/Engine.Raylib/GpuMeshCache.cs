@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using RlMesh = Raylib_cs.Mesh;
-using Mesh = Engine.Rendering.Mesh;
 using Raylib_cs;
+using Mesh = Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.RaylibBackend;
 

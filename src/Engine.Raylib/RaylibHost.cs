@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Audio;
-using Engine.Rendering;
 using Engine.RaylibBackend.Fonts;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;

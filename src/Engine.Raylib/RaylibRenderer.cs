@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.RaylibBackend.Fonts;
+using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using Material = Engine.Rendering.Material;
@@ -421,15 +421,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Vector2 OutlineOffset(int k) => k switch
     {
-        0 => new(-1, 0), 1 => new(1, 0), 2 => new(0, -1), 3 => new(0, 1),
-        4 => new(-0.7f, -0.7f), 5 => new(0.7f, -0.7f), 6 => new(-0.7f, 0.7f), _ => new(0.7f, 0.7f),
+        0 => new(-1, 0),
+        1 => new(1, 0),
+        2 => new(0, -1),
+        3 => new(0, 1),
+        4 => new(-0.7f, -0.7f),
+        5 => new(0.7f, -0.7f),
+        6 => new(-0.7f, 0.7f),
+        _ => new(0.7f, 0.7f),
     };
 
     private static (float X, float Y) AnchorFactors(TextAnchor anchor) => anchor switch
     {
-        TextAnchor.UpperLeft => (0f, 0f), TextAnchor.UpperCenter => (0.5f, 0f), TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f), TextAnchor.LowerCenter => (0.5f, 1f), _ => (1f, 1f),
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
     };
 
     /// <summary>A textured quad from its bottom-left corner along two edges; texture v runs from the top (v0) down.</summary>

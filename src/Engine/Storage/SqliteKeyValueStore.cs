@@ -262,7 +262,10 @@ public sealed class SqliteKeyValueStore : KeyValueStore
                     foreach (var (key, entry) in restored) Load(key, entry);
                     Recovery = new StoreRecovery
                     {
-                        Kind = StoreRecoveryKind.RestoredFromCopy, Problem = problem, DamagedCopyPath = damaged, RestoredFromPath = good,
+                        Kind = StoreRecoveryKind.RestoredFromCopy,
+                        Problem = problem,
+                        DamagedCopyPath = damaged,
+                        RestoredFromPath = good,
                         UnreadableKeys = unreadable,
                     };
                     Log($"Store '{FilePath}' held {problem}; moved it to '{damaged}' and restored the copy '{good}'.");
@@ -391,7 +394,9 @@ public sealed class SqliteKeyValueStore : KeyValueStore
         {
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+                DataSource = copy,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
             }.ToString());
             connection.Open();
             var theirs = ReadRows(connection);

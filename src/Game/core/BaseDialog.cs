@@ -1,8 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
-using Engine;
 using KVRN.Global.Localization;
 using Quillbay.Content;
 

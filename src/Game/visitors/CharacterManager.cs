@@ -4,8 +4,8 @@ using Engine;
 using Engine.Async;
 using Engine.Data;
 using Engine.Rendering;
-using KVRN.Global;
 using KVRM.VIRuvu.Quillbay;
+using KVRN.Global;
 using KVRN.Utility;
 
 namespace VIRuvu

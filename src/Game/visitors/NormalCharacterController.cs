@@ -1,13 +1,13 @@
-using DescriptionAttribute = System.ComponentModel.DescriptionAttribute;
 using System.Numerics;
 using Engine;
-using Engine.Async;
 using Engine.Animation;
+using Engine.Async;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using KVRN.Utility;
+using DescriptionAttribute = System.ComponentModel.DescriptionAttribute;
 
 namespace VIRuvu
 {

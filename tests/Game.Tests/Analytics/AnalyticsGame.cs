@@ -15,17 +15,17 @@ internal static class AnalyticsGame
     /// <param name="dataDir">The data folder; a new temporary one when null.</param>
     public static TestGameSettings Settings(string? backendUrl = null, RequestSignatureSettings? signature = null, ScriptedTransport? transport = null,
         string? dataDir = null, double timeoutScale = 1.0, ManualWallClock? clock = null) => new()
-    {
-        Start = StartPoint.Bare,
-        BackendUrl = backendUrl ?? (transport != null ? "http://127.0.0.1:9" : null),
-        Signature = signature,
-        Transport = transport,
-        DataDir = dataDir,
-        TemporaryDataDir = dataDir == null,
-        TimeoutScale = timeoutScale,
-        Clock = clock,
-        Services = () => [new FakeAnalyticsSdks(), new FakeCrashReports(), new FakeServicesCheck(), new ManualTimeProvider()],
-    };
+        {
+            Start = StartPoint.Bare,
+            BackendUrl = backendUrl ?? (transport != null ? "http://127.0.0.1:9" : null),
+            Signature = signature,
+            Transport = transport,
+            DataDir = dataDir,
+            TemporaryDataDir = dataDir == null,
+            TimeoutScale = timeoutScale,
+            Clock = clock,
+            Services = () => [new FakeAnalyticsSdks(), new FakeCrashReports(), new FakeServicesCheck(), new ManualTimeProvider()],
+        };
 
     extension(TestGame game)
     {

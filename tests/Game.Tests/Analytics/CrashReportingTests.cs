@@ -1,6 +1,6 @@
 using System.Net.Http;
-using KVRN.Global;
 using Engine.Async;
+using KVRN.Global;
 
 namespace Quillbay.Tests.Analytics;
 

@@ -147,8 +147,13 @@ public sealed class BootChainTests
     public void The_splash_stays_until_the_park_reports_its_first_wave_however_long_that_takes()
     {
         var boot = new FakeBootServices { IdentityStored = true };
-        using var game = TestGame.Start(new() { Start = StartPoint.Boot, Boot = boot, BeforeStart = world =>
-            world.Scenes.Register(new SceneDefinition(QuillbayGame.ParkSceneName, _ => new GameObject("SlowPark"))) });
+        using var game = TestGame.Start(new()
+        {
+            Start = StartPoint.Boot,
+            Boot = boot,
+            BeforeStart = world =>
+            world.Scenes.Register(new SceneDefinition(QuillbayGame.ParkSceneName, _ => new GameObject("SlowPark")))
+        });
 
         game.RunFor(20);
         Assert.True(game.ParkLoaded);

@@ -97,7 +97,8 @@ public sealed class BuffManagerTests
         var remote = new Quillbay.Tests.Analytics.FakeRemoteConfig();
         remote.Remote[global::ABManager.Keys.KEY_LINER_INTERVAL_KEY] = "300";
         using var park = TestGame.Start(FakePark.Settings(new FakeParkServices { RealVipAndAB = true, Liner = 1 },
-            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)) with { Tables = tables.Tables });
+            beforeStart: world => world.Services.Set<Quillbay.Platform.IRemoteConfigSdk>(remote)) with
+        { Tables = tables.Tables });
         park.RunFor(1);
         Assert.Equal(300, park.Hub.BuffManager.ManyTouristsCD);
 

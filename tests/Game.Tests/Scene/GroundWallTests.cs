@@ -46,8 +46,11 @@ public sealed class GroundWallTests
     [Fact]
     public void A_bridge_joins_its_neighbours_without_walls()
     {
-        using var park = TestGame.Start(new() { Store = Saved(
-            "{\"Ground_1_0\":{\"level\":1},\"Ground_1_1\":{\"level\":1},\"Ground_2_0\":{\"level\":1},\"Ground_2_1\":{\"level\":1},\"Ground_2_2\":{\"level\":1},\"Ground_2_3\":{\"level\":1}}") });
+        using var park = TestGame.Start(new()
+        {
+            Store = Saved(
+            "{\"Ground_1_0\":{\"level\":1},\"Ground_1_1\":{\"level\":1},\"Ground_2_0\":{\"level\":1},\"Ground_2_1\":{\"level\":1},\"Ground_2_2\":{\"level\":1},\"Ground_2_3\":{\"level\":1}}")
+        });
 
         Assert.Equal((false, false), Walls(park, "Ground_2_2", "Right"));
         Assert.Equal((false, false), Walls(park, "Ground_2_3", "Left"));

@@ -78,12 +78,16 @@ public sealed class ParkBootstrapTests
         store.Save();
         ParkEvents? events = null;
         List<string>? atHandOver = null;
-        using var park = TestGame.Start(new() { Store = store, BeforeStart = world =>
+        using var park = TestGame.Start(new()
+        {
+            Store = store,
+            BeforeStart = world =>
         {
             events = new ParkEvents(StartEvents);
             NotificationCenter.DefaultCenter.AddObserver(new object(), NotificationCenter.Name.ParkSceneStartFinished,
                 (NotificationCenter.NotificationHandler0)(() => atHandOver = [.. world.Find(ParkSceneArt.GroundsName)!.Transform.Children.Select(c => c.Name)]));
-        } });
+        }
+        });
         park.RunFor(2);
 
         string[] first = ["Ground_0_-1", "Ground_0_0", "Ground_0_1", "Ground_1_0", "Ground_2_0"];

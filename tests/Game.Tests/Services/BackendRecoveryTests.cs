@@ -1,7 +1,7 @@
 using Engine.Storage;
-using KVRN.Netwrok;
 using KVRN.Game;
 using KVRN.Global;
+using KVRN.Netwrok;
 using Quillbay.Backend;
 using VIRuvu;
 

@@ -1,6 +1,6 @@
-using Engine.Rendering;
 using Engine.RaylibBackend;
 using Engine.RaylibBackend.Fonts;
+using Engine.Rendering;
 
 namespace Quillbay.Smoke.Rendering;
 

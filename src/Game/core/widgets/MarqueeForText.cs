@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
