@@ -170,7 +170,6 @@ public static class DesktopApp
         var backend = backendStart.GetAwaiter().GetResult();
         Log.Info(backend.Url != null ? $"Backend: {backend.Url}" : "No backend; the game runs offline.");
         world.Services.Set<KeyValueStore>(store);
-        world.Services.Set<ISystemUrlOpener>(new DesktopUrlOpener());
         if (backend.Running != null)
         {
             // Sign requests the way the backend this program started checks them.

@@ -39,6 +39,11 @@ namespace VIRuvu
             Of<IPushSetup>(() => new NeutralPushSetup()),
             Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),
             Of<IBannerAds>(() => new NeutralBannerAds()),
+            // The platform under the game: the desktop's own answers, which a phone build would replace.
+            Of<KVRN.Mobile.Android.IDeviceBridge>(() => new KVRN.Mobile.Android.DesktopDeviceBridge()),
+            Of<KVRN.Global.ISystemUrlOpener>(() => new KVRN.Global.DesktopUrlOpener()),
+            Of<Quillbay.Platform.IVibrator>(() => new Quillbay.Platform.DesktopVibrator()),
+            Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>

@@ -12,7 +12,6 @@ namespace KVRN.Mobile.Android
     /// </summary>
     public static class AndroidHelper
     {
-        private static readonly DesktopDeviceBridge desktop = new();
         private static readonly WorldLocal<Cache> caches = new(static () => new Cache());
 
         /// <summary>The preferred-language list ("en-GB,de"), cached once known; null while the host cannot tell.</summary>
@@ -93,7 +92,7 @@ namespace KVRN.Mobile.Android
         public static string prtStr(uint random, string identity, int identityLength, long serverTime, long configCode) =>
             RequestSignature.Compute(random, identity, identityLength, serverTime, configCode, RequestSignatureSettings.Current.SignatureSecret);
 
-        private static IDeviceBridge Bridge => World.Current?.Services.Get<IDeviceBridge>() ?? desktop;
+        private static IDeviceBridge Bridge => World.RequireCurrent().Services.Require<IDeviceBridge>();
 
         private sealed class Cache
         {

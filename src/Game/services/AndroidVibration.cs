@@ -1,13 +1,11 @@
-using System.Globalization;
 using Engine;
 using Quillbay.Platform;
 
 namespace KVRN.Mobile.Android
 {
-    // stand-in until the platform stand-ins land
     /// <summary>
-    /// The device vibrator bridge. Stand-in until the platform stand-ins land: a vibration is logged and handed to the
-    /// running world's <see cref="IVibrator"/> service, if it has one.
+    /// The device vibrator bridge: a vibration goes to the running world's <see cref="IVibrator"/> service (the desktop's
+    /// logs it; tests record it).
     /// </summary>
     public static class AndroidVibration
     {
@@ -15,9 +13,7 @@ namespace KVRN.Mobile.Android
         public static void Vibrate(long milliseconds, int amplitude = -1, bool cancel = false)
         {
             _ = cancel;
-            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Vibrate {milliseconds} ms"));
-            var vibrator = World.Current?.Services.Get<IVibrator>();
-            if (vibrator == null) return;
+            var vibrator = World.RequireCurrent().Services.Require<IVibrator>();
             try
             {
                 vibrator.Vibrate(milliseconds, amplitude);

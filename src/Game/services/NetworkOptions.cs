@@ -20,8 +20,8 @@ namespace KVRN.Netwrok
         /// <summary>Each request's time-out in seconds is multiplied by this to give its real-time budget.</summary>
         public double TimeoutScale { get; init; } = 1.0;
 
-        /// <summary>The running world's options, else <see cref="Default"/>.</summary>
-        public static NetworkOptions Current => World.Current?.Services.Get<NetworkOptions>() ?? Default;
+        /// <summary>The running world's options (the installer registers <see cref="Default"/> unless a host set its own).</summary>
+        public static NetworkOptions Current => World.RequireCurrent().Services.Require<NetworkOptions>();
 
         /// <summary>The real-time budget of a request with <paramref name="timeoutSeconds"/>; infinite for 0 or less.</summary>
         public TimeSpan Budget(int timeoutSeconds)

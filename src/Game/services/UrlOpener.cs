@@ -7,8 +7,8 @@ namespace KVRN.Global
     /// (javascript:, file:, intent: and relative text) is refused and logged without its text.
     /// </summary>
     /// <remarks>
-    /// A passed address is handed to the running world's <see cref="ISystemUrlOpener"/> service (a test registers a
-    /// recording one); without one, nothing is launched. Nothing here outlives a world.
+    /// A passed address is handed to the running world's <see cref="ISystemUrlOpener"/> service (the desktop's opens it
+    /// with the system's handler; a test registers a recording one). Nothing here outlives a world.
     /// </remarks>
     public static class UrlOpener
     {
@@ -22,8 +22,7 @@ namespace KVRN.Global
             }
 
             Log.Info("Open URL requested.");
-            var system = World.Current?.Services.Get<ISystemUrlOpener>();
-            if (system == null) return true;
+            var system = World.RequireCurrent().Services.Require<ISystemUrlOpener>();
             try
             {
                 return system.Open(uri);
