@@ -17,9 +17,12 @@ public class DataFolderTests
             | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
 #pragma warning restore CA1416
         // Permission bits do not hold root back, so as root the program runs as "nobody", for whom the folder is read-only.
-        IReadOnlyList<string>? asNobody = Environment.UserName == "root" ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+        // A checkout may sit in a folder only root can enter (mktemp makes them so), so nobody runs a copy of the program.
+        var asRoot = Environment.UserName == "root";
+        IReadOnlyList<string>? asNobody = asRoot ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+        var program = asRoot ? ProgramProcess.CopyProgramTo(temp.File("program")) : null;
 
-        var run = ProgramProcess.Run(["--data-dir", folder, "--frames", "1"], new Dictionary<string, string> { ["HOME"] = temp.Path }, asNobody);
+        var run = ProgramProcess.Run(["--data-dir", folder, "--frames", "1"], new Dictionary<string, string> { ["HOME"] = temp.Path }, asNobody, program);
 
         Assert.Equal(1, run.ExitCode);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -8,10 +8,15 @@ public static class ProgramProcess
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    /// <summary>Starts the program with <paramref name="args"/>; <paramref name="environment"/> adds variables, and a prefix command (such as setpriv) may wrap it.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? prefix = null)
+    /// <summary>
+    /// Starts the program with <paramref name="args"/>; <paramref name="environment"/> adds variables, a prefix command
+    /// (such as setpriv) may wrap it, and <paramref name="programFolder"/> runs a copy of the test's folder instead.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? prefix = null,
+        string? programFolder = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Quillbay.dll");
+        var folder = programFolder ?? AppContext.BaseDirectory;
+        var program = Path.Combine(folder, "Quillbay.dll");
         Assert.True(File.Exists(program), $"{program} is missing: the test project builds it through its reference to src/Desktop.");
         var start = new ProcessStartInfo(prefix is { Count: > 0 } ? prefix[0] : "dotnet")
         {
@@ -19,7 +24,7 @@ public static class ProgramProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder,
         };
         if (prefix is { Count: > 0 })
         {
@@ -39,9 +44,10 @@ public static class ProgramProcess
     public static Process Start(params string[] args) => Start(args, null);
 
     /// <summary>Runs the program to its end; its exit code, standard output and standard error.</summary>
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? prefix = null)
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? prefix = null,
+        string? programFolder = null)
     {
-        using var process = Start(args, environment, prefix);
+        using var process = Start(args, environment, prefix, programFolder);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
@@ -54,6 +60,17 @@ public static class ProgramProcess
     }
 
     public static (int ExitCode, string Output, string Error) Run(params string[] args) => Run(args, null);
+
+    /// <summary>Copies the test's folder (the program and everything it loads) into <paramref name="target"/>; returns it.</summary>
+    public static string CopyProgramTo(string target)
+    {
+        var source = AppContext.BaseDirectory;
+        foreach (var dir in Directory.EnumerateDirectories(source, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(target, Path.GetRelativePath(source, dir)));
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(target, Path.GetRelativePath(source, file)));
+        return target;
+    }
 
     /// <summary>Waits until the log file in <paramref name="dataDir"/> holds <paramref name="text"/>; false after the time limit or once the process ended.</summary>
     public static bool WaitForLog(string dataDir, string text, Process? process = null, TimeSpan? limit = null)
