@@ -375,7 +375,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var right = text.FaceCamera ? cameraRight : t.Right;
         var up = text.FaceCamera ? cameraUp : t.Up;
-        var (ax, ay) = AnchorFactors(text.Anchor);
+        var (ax, ay) = Engine.UI.UiMath.Alignment(text.Anchor);
         var block = fonts.Measure(text.Text, em, text.Weight);
         var lines = text.Text.Contains('\n') ? text.Text.Split('\n') : Single(text.Text);
         var outline = text.OutlineWidth > 0 ? text.OutlineWidth * em : 0f;
@@ -429,19 +429,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         5 => new(0.7f, -0.7f),
         6 => new(-0.7f, 0.7f),
         _ => new(0.7f, 0.7f),
-    };
-
-    private static (float X, float Y) AnchorFactors(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
     };
 
     /// <summary>A textured quad from its bottom-left corner along two edges; texture v runs from the top (v0) down.</summary>
