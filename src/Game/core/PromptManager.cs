@@ -164,9 +164,15 @@ namespace VIRuvu
             try
             {
                 if (World.Current != null) await GameTask.SwitchToMainThread();
-                var request = build();
-                request.Timeout = timeout;
-                var response = await request.SendAsync();
+                BackendRequest Build()
+                {
+                    var request = build();
+                    request.Timeout = timeout;
+                    return request;
+                }
+                // A refusal the game can mend (its clock, a changed signature constant) is mended and sent once more.
+                var request = Build();
+                var response = await NetworkHelper.SendAsync(request, Build);
                 (text, failure) = response.IsOK
                     ? (response.Text, null)
                     : ("", new HttpRequestException($"{request} finished with HTTP {response.StatusCode}."));

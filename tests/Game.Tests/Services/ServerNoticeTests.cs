@@ -154,6 +154,18 @@ public sealed class ServerNoticeTests : IClassFixture<FaultServer>, IClassFixtur
         Assert.Equal("", game.Store.GetString(PromptManager.Keys.LATEST_ALERT_ID));
     }
 
+    [Fact]
+    public void A_notice_refused_for_the_device_clock_is_asked_again_after_a_resync()
+    {
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub, BackendUrl = server.BaseUrl, Signature = RequestFrameTests.TestSignature });
+        server.Script(URLHelper.TIME_SYNC, FaultReply.Data("{\"timestamp\":" + (game.Clock.UnixMilliseconds + 600_000) + "}"));
+        server.Script(URLHelper.CommonPrompt, FaultReply.Envelope(8), FaultReply.Data(Notice("clock-1")));
+
+        Assert.NotNull(Ask(game));
+        Assert.Equal(2, server.To(URLHelper.CommonPrompt).Count);
+        Assert.Single(server.To(URLHelper.TIME_SYNC));
+    }
+
     private static PromptDialog ShowNotice(string buttons)
     {
         var notice = Engine.Data.Json.Deserialize<PromptManager.AlertModel>(Notice("b-1", buttons: buttons))!;
