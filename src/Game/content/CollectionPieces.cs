@@ -22,12 +22,15 @@ namespace Quillbay.Content
         /// <summary>Size of a piece's icon on the canvas, in reference pixels.</summary>
         public const float IconSize = 84f;
 
+        /// <summary>Scale of a piece's 3D model while it hops in the park.</summary>
+        public const float ModelScale = 1.3f;
+
         private static readonly Color Gold = Color.FromHex("#FFD84A");
         private static readonly Color GoldRim = Color.FromHex("#FF9E1B");
         private static readonly Color Gem = Color.FromHex("#5ED3FF");
         private static readonly Color GemDark = Color.FromHex("#2E8FD8");
-        private static readonly Color Star = Color.FromHex("#8BE05A");
-        private static readonly Color StarDark = Color.FromHex("#4FA83A");
+        private static readonly Color Star = Color.FromHex("#C59BFF");
+        private static readonly Color StarDark = Color.FromHex("#8A5CF0");
 
         public static void Register(World world)
         {
@@ -67,6 +70,8 @@ namespace Quillbay.Content
             root.SetActive(false);
             var model = new GameObject("Model", root.Transform);
             model.AddComponent(new MeshRenderer { Mesh = mesh, Material = GroundTemplates.SharedWhite });
+            // Big enough to read against the park from the follow camera's height.
+            model.Transform.LocalScale = new Vector3(ModelScale);
             // The flat icon waits switched off until the piece joins the canvas.
             var icon = root.AddComponent<Image>();
             icon.TextureId = iconId;

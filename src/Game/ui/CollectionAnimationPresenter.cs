@@ -274,11 +274,12 @@ namespace VIRuvu
             var rect = tip.GetComponent<RectTransform>();
             if (rect != null && target.GameObject.GetComponent<RectTransform>() is { } goal && tip.Transform.Parent == target.Parent)
             {
-                // Just under the counter it belongs to.
+                // Under a counter; beside the level badge, whose underside is the visitor panel.
                 rect.AnchorMin = Vector2.Zero;
                 rect.AnchorMax = Vector2.Zero;
                 rect.Pivot = new Vector2(0.5f);
-                rect.AnchoredPosition = CanvasHandoff.PivotInParent(goal) + new Vector2(40f, goal.Rect.Height * 0.5f + 44f);
+                var offset = kind == CollectionInfoManager.Type.Exp ? new Vector2(goal.Rect.Width * 0.5f + 170f, 0f) : new Vector2(40f, goal.Rect.Height * 0.5f + 44f);
+                rect.AnchoredPosition = CanvasHandoff.PivotInParent(goal) + offset;
             }
             var group = tip.GetComponent<CanvasGroup>();
             tipAnimation?.Kill();

@@ -228,7 +228,7 @@ namespace VIRuvu
         protected override void Update()
         {
             if (handFading || guideHand == null || !guideHand.ActiveSelf) return;
-            if (Hub.CharacterManager.CurrentNormalCharacterController?.IsMoving() != true) return;
+            if (!Hub.CharacterManager.IsCurrentCharacterMoving()) return;
             handFading = true;
             FadeHand(guideHand);
         }
