@@ -252,11 +252,13 @@ namespace Quillbay.Content
             var button = UiKit.StyledButton(parent, name, label, face, back);
             button.RectTransform.Place(anchor, new Vector2(x, SideColumnTop + slot * SideButtonGap), new Vector2(SideButtonSize), anchor);
             var text = UiKit.LabelOf(button)!;
-            text.RectTransform.Stretch(6, 96, 6, 16);
+            // Room for two short lines: the longest labels ("Niente pubblicità") wrap rather than shrink away.
+            text.RectTransform.Stretch(6, 82, 6, 14);
             text.FontSize = 30f;
-            text.MinFontSize = 18f;
-            var icon = UiKit.Icon(button, "Icon", iconId, 88);
-            icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(88, 88), new Vector2(0.5f, 0f));
+            text.MinFontSize = 16f;
+            text.LineSpacing = 0.9f;
+            var icon = UiKit.Icon(button, "Icon", iconId, 74);
+            icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(74, 74), new Vector2(0.5f, 0f));
             HidableButtonPresenter? slider = null;
             if (sliding)
             {

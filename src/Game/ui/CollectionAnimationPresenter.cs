@@ -65,6 +65,9 @@ namespace VIRuvu
         private readonly List<Emission> emissions = [];
         private Sequence? tipAnimation;
 
+        /// <summary>Pieces released since this presenter was made.</summary>
+        public int PiecesReleased { get; private set; }
+
         /// <summary>Pieces released and not yet arrived.</summary>
         public int PiecesInFlight { get; private set; }
 
@@ -189,6 +192,7 @@ namespace VIRuvu
             piece.Transform.LocalScale = Vector3.One;
             piece.SetActive(true);
             PiecesInFlight++;
+            PiecesReleased++;
 
             var spin = piece.Transform.Rotation;
             var upright = MathUtil.FromEuler(90f, 0f, MathUtil.ToEuler(spin).Z);

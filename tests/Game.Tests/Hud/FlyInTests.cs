@@ -188,4 +188,36 @@ public sealed class FlyInTests
         Assert.True(Vector2.Distance(last, goal) < Vector2.Distance(first, goal) || Vector2.Distance(last, goal) < 1f);
         Assert.True(piece!.IsDestroyed);
     }
+
+    [Fact]
+    public void Collecting_a_shop_at_its_billboard_flies_its_coins_into_the_counter_which_shows_the_wallet()
+    {
+        var (game, _) = Start();
+        using var __ = game;
+        var hub = game.Hub;
+        var hud = game.Act(() => DialogManager.Instance.MainUI!.GetComponentInParent<UIPanelPresenter>()!);
+        // A billboard above a shop carries its own fly-in player, found by name as a revenue billboard's is.
+        var billboard = game.Act(() =>
+        {
+            var board = new GameObject("ConsBillboard");
+            board.Transform.Position = new System.Numerics.Vector3(6, 6, 8);
+            new GameObject("CollectionAnimation", board.Transform).AddComponent<CollectionAnimationPresenter>();
+            return board.Transform.Find("CollectionAnimation")!.GameObject.GetComponent<CollectionAnimationPresenter>()!;
+        });
+        var done = false;
+
+        game.Act(() =>
+        {
+            var info = CollectionInfoManager.Instance;
+            hub.coinManage.IncreaseCoin(2_450);
+            billboard.Play(info.coinPrefab, info.CoinTarget, Type.Coin, 2_450, () => done = true);
+        });
+        Assert.Equal(TwHelper.DisplayCoin(3_450), game.Act(() => hud.coinText!.Value));
+        Assert.True(game.RunUntil(() => done, 5));
+
+        Assert.Equal(24, billboard.PiecesReleased);
+        Assert.Equal(0, billboard.PiecesInFlight + billboard.PiecesWaiting);
+        Assert.Equal("+" + TwHelper.DisplayCoin(2_450), billboard.countTipText!.Value);
+        Assert.Equal(TwHelper.DisplayCoin(game.Act(() => hub.coinManage.CurrentCoin)), game.Act(() => hud.coinText!.Value));
+    }
 }

@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Storage;
+using Engine.UI;
+using Quillbay.Smoke.Support;
+using VIRuvu;
+
+namespace Quillbay.Smoke.Hud;
+
+/// <summary>
+/// The HUD and a stand-in dialog drawn with the real fonts in every language: every shrink-to-fit text of the HUD and
+/// of the dialog finds a size above its minimum, so the longest translation still fits its box. Set
+/// QUILLBAY_HUD_SHOTS to a folder to keep the frames.
+/// </summary>
+public sealed class HudLayoutTests
+{
+    public static TheoryData<string> Languages => new() { "en", "zh-Hans", "ja", "ko", "zh-Hant", "ru", "es", "pt", "de", "fr", "it", "th", "vi" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Languages))]
+    public void Every_HUD_and_stand_in_dialog_text_fits_its_box(string language)
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        var squeezed = new List<string>();
+        var folder = Environment.GetEnvironmentVariable("QUILLBAY_HUD_SHOTS");
+        var keep = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "hud-" + language + ".png");
+        var image = RenderHarness.Capture(world =>
+        {
+            world.Services.Set<KeyValueStore>(new MemoryKeyValueStore());
+            QuillbayGame.Install(world, new Quillbay.GameOptions { Language = language });
+            QuillbayGame.StartPark(world);
+            new GameObject("Probe").AddComponent<LayoutProbe>().Squeezed = squeezed;
+        }, frames: 90, keepAt: keep);
+
+        Assert.True(image.DistinctColors() > 20, "the frame is blank");
+        Assert.True(squeezed.Count == 0, language + ": " + string.Join("; ", squeezed));
+    }
+
+    /// <summary>Opens the store's stand-in dialog once the HUD is up and checks the texts a few frames later.</summary>
+    private sealed class LayoutProbe : Component
+    {
+        public List<string> Squeezed = [];
+        private int frames;
+
+        protected override void Update()
+        {
+            frames++;
+            if (frames == 40) DialogManager.Instance.GetIAPDialog().Show();
+            if (frames != 80) return;
+            var canvas = DialogManager.Instance.MainUI;
+            if (canvas == null)
+            {
+                Squeezed.Add("no HUD");
+                return;
+            }
+            foreach (var text in canvas.GetComponentsInChildren<Text>())
+            {
+                if (!text.BestFit || text.Value.Length == 0) continue;
+                if (text.FontSizeUsed <= text.MinFontSize + 0.01f) Squeezed.Add(text.Transform.GetPath() + " '" + text.Value + "' at " + text.FontSizeUsed);
+            }
+        }
+    }
+}
