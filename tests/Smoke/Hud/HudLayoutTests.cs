@@ -13,23 +13,34 @@ namespace Quillbay.Smoke.Hud;
 /// </summary>
 public sealed class HudLayoutTests
 {
-    public static TheoryData<string> Languages => new() { "en", "zh-Hans", "ja", "ko", "zh-Hant", "ru", "es", "pt", "de", "fr", "it", "th", "vi" };
+    public static TheoryData<string, int, int> Windows
+    {
+        get
+        {
+            var rows = new TheoryData<string, int, int>();
+            // Every language in the portrait window; then a larger window, wider than the canvas, letterboxed.
+            foreach (var language in new[] { "en", "zh-Hans", "ja", "ko", "zh-Hant", "ru", "es", "pt", "de", "fr", "it", "th", "vi" }) rows.Add(language, 540, 960);
+            rows.Add("de", 1000, 1000);
+            rows.Add("en", 720, 1000);
+            return rows;
+        }
+    }
 
     [SkippableTheory]
-    [MemberData(nameof(Languages))]
-    public void Every_HUD_and_stand_in_dialog_text_fits_its_box(string language)
+    [MemberData(nameof(Windows))]
+    public void Every_HUD_and_stand_in_dialog_text_fits_its_box(string language, int width, int height)
     {
         Skip.If(!Display.Available, Display.Missing);
         var squeezed = new List<string>();
         var folder = Environment.GetEnvironmentVariable("QUILLBAY_HUD_SHOTS");
-        var keep = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "hud-" + language + ".png");
+        var keep = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, $"hud-{language}-{width}x{height}.png");
         var image = RenderHarness.Capture(world =>
         {
             world.Services.Set<KeyValueStore>(new MemoryKeyValueStore());
             QuillbayGame.Install(world, new Quillbay.GameOptions { Language = language });
             QuillbayGame.StartPark(world);
             new GameObject("Probe").AddComponent<LayoutProbe>().Squeezed = squeezed;
-        }, frames: 90, keepAt: keep);
+        }, width, height, frames: 90, keepAt: keep);
 
         Assert.True(image.DistinctColors() > 20, "the frame is blank");
         Assert.True(squeezed.Count == 0, language + ": " + string.Join("; ", squeezed));
