@@ -46,6 +46,51 @@ public sealed class HudLayoutTests
         Assert.True(squeezed.Count == 0, language + ": " + string.Join("; ", squeezed));
     }
 
+    [SkippableFact]
+    public void Collected_coins_fly_from_the_park_onto_the_HUD_canvas()
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        var folder = Environment.GetEnvironmentVariable("QUILLBAY_HUD_SHOTS");
+        var keep = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "hud-flyin.png");
+        var probe = new FlyInProbe();
+        var image = RenderHarness.Capture(world =>
+        {
+            world.Services.Set<KeyValueStore>(new MemoryKeyValueStore());
+            QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
+            QuillbayGame.StartPark(world);
+            new GameObject("Probe").AddComponent(probe);
+        }, frames: 400, keepAt: keep);
+
+        Assert.True(image.DistinctColors() > 20, "the frame is blank");
+        // The frame is held (time stopped) once several pieces fly over the HUD, some still hopping in the park.
+        Assert.True(probe.OnCanvas >= 6, $"{probe.OnCanvas} pieces reached the canvas");
+    }
+
+    /// <summary>Starts a big coin collection at the avatar, then stops time midway so the last frame shows it.</summary>
+    private sealed class FlyInProbe : Component
+    {
+        public int OnCanvas;
+        private int frames;
+
+        protected override void Update()
+        {
+            frames++;
+            if (frames == 40)
+            {
+                GameCenter.Instance.coinManage.IncreaseCoin(5_000);
+                GameCenter.Instance.PlayerPresenter!.PlayCollectCoinAnimation(5_000);
+            }
+            if (frames < 40 || OnCanvas >= 6) return;
+            var targets = CollectionInfoManager.Instance.CoinTarget?.Parent;
+            if (targets == null) return;
+            var n = 0;
+            for (var i = 0; i < targets.ChildCount; i++)
+                if (targets.GetChild(i).GameObject.GetComponent<Image>() is { Enabled: true }) n++;
+            OnCanvas = n;
+            if (n >= 6) World.Clock.TimeScale = 0f;
+        }
+    }
+
     /// <summary>Opens the store's stand-in dialog once the HUD is up and checks the texts a few frames later.</summary>
     private sealed class LayoutProbe : Component
     {
