@@ -12,7 +12,9 @@ namespace VIRuvu
 
         private bool listening;
 
-        public bool IsBeginningOver => GameCenter.Instance.groundManager.ItemModel(GroundManager.GROUND_1_0_ID)?.IsUnlocked() ?? true;
+        // Read quietly: a park whose table has no first plot simply has no first step to show.
+        public bool IsBeginningOver =>
+            !GameCenter.Instance.groundManager.GroundItemModels.TryGetValue(GroundManager.GROUND_1_0_ID, out var first) || first.IsUnlocked();
 
         public string CurrentNeedShow()
         {
