@@ -220,4 +220,23 @@ public sealed class FlyInTests
         Assert.Equal("+" + TwHelper.DisplayCoin(2_450), billboard.countTipText!.Value);
         Assert.Equal(TwHelper.DisplayCoin(game.Act(() => hub.coinManage.CurrentCoin)), game.Act(() => hud.coinText!.Value));
     }
+
+    [Fact]
+    public void A_level_up_flies_its_experience_and_then_its_coin_reward_into_the_HUD()
+    {
+        var (game, _) = Start();
+        using var __ = game;
+        var presenter = Avatar(game);
+        var hub = game.Hub;
+        var hud = game.Act(() => DialogManager.Instance.MainUI!.GetComponentInParent<UIPanelPresenter>()!);
+
+        // Level 1 needs 20 experience; level 2 rewards 500 coins, granted when the experience has landed.
+        game.Act(() => hub.levelManager.IncreaseExp(20));
+        Assert.Equal(1_000, game.Act(() => hub.coinManage.CurrentCoin));
+        game.RunFor(4);
+
+        Assert.Equal(1_500, game.Act(() => hub.coinManage.CurrentCoin));
+        Assert.Equal(6 + 5, presenter.PiecesReleased);
+        Assert.Equal(("2", "1500"), game.Act(() => (hud.lvText!.Value, hud.coinText!.Value)));
+    }
 }
