@@ -279,4 +279,20 @@ public sealed class HudTests
         var missing = game.Act(() => keys.Where(k => KVRN.Global.Localization.I18N.Text(k) == KVRN.Global.Localization.LocalizationManager.MISSING_TEXT_STRING).ToList());
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void A_failing_dinosaur_count_stream_is_reported_and_the_HUD_goes_on()
+    {
+        var fakes = new HudFakes();
+        using var game = Start(fakes);
+        var hud = Hud(game);
+        game.ExpectError("the roster broke");
+
+        game.Act(() => fakes.Unlocked.OnError(new InvalidOperationException("the roster broke")));
+        game.Act(() => game.Hub.coinManage.IncreaseCoin(234));
+        game.RunFrame();
+
+        Assert.Equal("1234", game.Act(() => hud.coinText!.Value));
+        Assert.False(game.Act(() => hud.dinoMapButton!.GameObject.ActiveSelf));
+    }
 }
