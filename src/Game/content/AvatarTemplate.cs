@@ -74,9 +74,8 @@ namespace Quillbay.Content
             var costObject = new GameObject("CostAnimator", avatar.Transform);
             costObject.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
             var cost = costObject.AddComponent<CostAnimatorPresenter>();
-            cost.coinFactory = CoinPiece;
             new GameObject("ExpAnimator", avatar.Transform).Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-            new GameObject("CollectionAnimation", avatar.Transform.Find("ExpAnimator")!);
+            var collection = new GameObject("CollectionAnimation", avatar.Transform.Find("ExpAnimator")!).AddComponent<CollectionAnimationPresenter>();
 
             var animator = avatar.AddComponent<Animator>();
             animator.Controller = Controller;
@@ -99,6 +98,7 @@ namespace Quillbay.Content
             var presenter = avatar.AddComponent<PlayerPresenter>();
             presenter.costAnimatorPresenter = cost;
             presenter.collectParticle = sparkles;
+            presenter.collectionAnimationPresenter = collection;
 
             var skin = avatar.AddComponent<SkinPresenter>();
             skin.shirt = shirt;

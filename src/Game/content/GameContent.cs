@@ -11,6 +11,8 @@ namespace Quillbay.Content
             GameSounds.Register(world);
             GameIcons.Register();
             DialogTemplates.Register(world);
+            CollectionPieces.Register(world);
+            world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
             world.Scenes.Register(SplashScene.Definition);
         }
     }

@@ -5,22 +5,31 @@ using VIRuvu;
 namespace Quillbay.Content
 {
     /// <summary>
-    /// The park scene's UI root: the HUD canvas (tag "MainUICanvas") with the dialog layer (tag "DialogParent") filling
-    /// it. Dialogs go into the layer; the toast and the spinner go beside it, above every dialog. The HUD's own parts
-    /// are added to the canvas below the layer.
+    /// The park scene's UI root: the HUD panel ("MainUI", carrying the <see cref="UIPanelPresenter"/>) with its canvas
+    /// (tag "MainUICanvas"), the HUD's parts on the canvas and the dialog layer (tag "DialogParent") filling it above
+    /// them. Dialogs go into the layer; the toast and the spinner go beside it, above every dialog. Beside the UI stands
+    /// the fly-in holder (<see cref="CollectionInfoManager"/>) the pieces hop under before they join the canvas.
     /// </summary>
     public static class ParkSceneUi
     {
         public const string CanvasName = "MainUICanvas";
         public const string DialogLayerName = "DialogParent";
+        public const string CollectionHolderName = "CollectionInfoManager";
         public const int SortOrder = 10;
 
         public static Canvas Build()
         {
+            new GameObject(CollectionHolderName).AddComponent<CollectionInfoManager>();
+            var panel = new GameObject(HudTemplate.PanelName);
+            // Built switched off, so the HUD wakes with its parts in place and its canvas under it.
+            panel.SetActive(false);
             var canvas = UiFactory.CreateCanvas(CanvasName, SortOrder);
+            canvas.Transform.SetParent(panel.Transform, false);
             canvas.GameObject.Tag = DialogManager.MainUICanvasTag;
+            HudTemplate.Build(panel, canvas);
             var layer = UiFactory.CreateStretched(canvas.RectTransform, DialogLayerName);
             layer.GameObject.Tag = DialogManager.DialogParentTag;
+            panel.SetActive(true);
             return canvas;
         }
     }

@@ -41,6 +41,24 @@ namespace VIRuvu
         public LevelUpDialog GetLevelUpDialog() => Get<LevelUpDialog>();
         public bool LevelUpDialogLoaded => IsLoaded<LevelUpDialog>();
 
+        public SettingDialog GetSettingDialog() => Get<SettingDialog>();
+        public bool SettingDialogLoaded => IsLoaded<SettingDialog>();
+
+        public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
+        public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
+
+        public IAPDialog GetIAPDialog() => Get<IAPDialog>();
+        public bool IAPDialogLoaded => IsLoaded<IAPDialog>();
+
+        public DailyTaskDialog GetDailyTaskDialog() => Get<DailyTaskDialog>();
+        public bool DailyTaskDialogLoaded => IsLoaded<DailyTaskDialog>();
+
+        public NoAdDialog GetNoAdDialog() => Get<NoAdDialog>();
+        public bool NoAdDialogLoaded => IsLoaded<NoAdDialog>();
+
+        public SubscribeDialog GetSubscribeDialog() => Get<SubscribeDialog>();
+        public bool SubscribeDialogLoaded => IsLoaded<SubscribeDialog>();
+
         public HaveNoMoneyDialog GetHaveNoMoneyDialog() => Get<HaveNoMoneyDialog>();
         public bool HaveNoMoneyDialogLoaded => IsLoaded<HaveNoMoneyDialog>();
 

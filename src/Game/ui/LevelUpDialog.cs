@@ -7,8 +7,8 @@ namespace VIRuvu
     // stand-in until the progression dialogs land
     /// <summary>
     /// Celebrates a new level and grants its reward. Until the real dialog lands nothing is shown: the plain claim of a
-    /// coin or diamond reward is granted at once (so the coins of level 2 arrive); a dinosaur reward waits for the
-    /// dinosaurs.
+    /// coin or diamond reward is granted at once (so the coins of level 2 arrive) and flies from the avatar into its
+    /// counter; a dinosaur reward waits for the dinosaurs.
     /// </summary>
     public sealed class LevelUpDialog : BaseDialog
     {
@@ -32,10 +32,14 @@ namespace VIRuvu
             switch (row.CurrentLevelRewardType())
             {
                 case LevelInfoModel.RewardType.Coin:
-                    if (row.rewardCoin > 0) hub.coinManage.IncreaseCoin(row.rewardCoin);
+                    if (row.rewardCoin <= 0) break;
+                    hub.coinManage.IncreaseCoin(row.rewardCoin);
+                    hub.PlayerPresenter?.PlayCollectCoinAnimation(row.rewardCoin);
                     break;
                 case LevelInfoModel.RewardType.Diamond:
-                    if (row.rewardDiamond > 0) hub.diamondManager.IncreaseDiamond(row.rewardDiamond);
+                    if (row.rewardDiamond <= 0) break;
+                    hub.diamondManager.IncreaseDiamond(row.rewardDiamond);
+                    hub.PlayerPresenter?.PlayCollectDiamondAnimation(row.rewardDiamond);
                     break;
                 default:
                     Log.Info("Level " + row.level.ToString(CultureInfo.InvariantCulture) + " reward waits for its dialog.");

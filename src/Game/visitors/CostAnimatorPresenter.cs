@@ -21,7 +21,7 @@ namespace VIRuvu
         /// <summary>Idle coins kept for reuse beyond this many are destroyed.</summary>
         public int maxCount = 21;
 
-        /// <summary>Builds one coin piece (the template); a plain gold disc when none is set.</summary>
+        /// <summary>Builds one coin piece when set (tests); otherwise the coin template of the fly-ins (<c>CollectionInfoManager.coinPrefab</c>), else a plain gold disc.</summary>
         public Func<GameObject>? coinFactory;
 
         private readonly Queue<GameObject> coins = new();
@@ -110,9 +110,15 @@ namespace VIRuvu
 
         private GameObject CreateCoin()
         {
-            var coin = coinFactory?.Invoke() ?? DefaultCoin();
+            var coin = coinFactory?.Invoke() ?? FromTemplate() ?? DefaultCoin();
             coin.Transform.SetParent(Transform, false);
             return coin;
+        }
+
+        private GameObject? FromTemplate()
+        {
+            var path = CollectionInfoManager.Instance.coinPrefab;
+            return path == null || !World.Templates.Exists(path) ? null : World.Templates.Instantiate(path, Transform);
         }
 
         private static GameObject DefaultCoin()

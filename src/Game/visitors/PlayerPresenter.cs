@@ -6,20 +6,22 @@ using Engine.Rendering;
 namespace VIRuvu
 {
     /// <summary>
-    /// The avatar's scene component (on the object tagged "Player"): the currency fly-ins that start at the avatar and the
-    /// spend animation of the unlock points. The fly-ins never change a balance; callers add the goods themselves.
+    /// The avatar's scene component (on the object tagged "Player"): the currency fly-ins that start at the avatar (its
+    /// <see cref="CollectionAnimationPresenter"/> under "ExpAnimator/CollectionAnimation") and the spend animation of the
+    /// unlock points. The fly-ins never change a balance; callers add the goods themselves.
     /// </summary>
-    /// <remarks>
-    /// Until the HUD's fly-in lands there are no counters to fly to: a fly-in of a positive amount bursts a few sparkles
-    /// over the avatar and its completion runs at once, so level-ups and rewards that wait for it are never held up.
-    /// </remarks>
     public sealed class PlayerPresenter : Component
     {
+        public const string CollectionAnimationPath = "ExpAnimator/CollectionAnimation";
+
         /// <summary>The spend animation (coins arcing to the unlock point).</summary>
         public CostAnimatorPresenter? costAnimatorPresenter;
 
-        /// <summary>The sparkle burst of a fly-in.</summary>
+        /// <summary>The sparkle burst that marks a fly-in leaving the avatar.</summary>
         public ParticleEmitter? collectParticle;
+
+        /// <summary>The avatar's fly-in player; looked up under <see cref="CollectionAnimationPath"/> when not set.</summary>
+        public CollectionAnimationPresenter? collectionAnimationPresenter;
 
         protected override void Start()
         {
@@ -31,14 +33,23 @@ namespace VIRuvu
         }
 
         /// <summary>
-        /// Flies collected goods from the avatar to <paramref name="target"/> and runs <paramref name="completion"/> when the
-        /// flight ends; <paramref name="targetIsUI"/> is accepted and the target is always treated as an interface element.
+        /// Flies collected goods from the avatar to <paramref name="target"/> and runs <paramref name="completion"/> after
+        /// the last piece; the target is always treated as an interface element (<paramref name="targetIsUI"/> is accepted).
         /// </summary>
         public void PlayCollectionAnimation(string? itemTemplate, Transform? target, CollectionInfoManager.Type type, long amount,
             Action? completion, bool targetIsUI)
         {
-            _ = (itemTemplate, target, targetIsUI);
-            if (amount > 0 && collectParticle != null)
+            _ = targetIsUI;
+            var player = collectionAnimationPresenter;
+            if (player == null || player.IsDestroyed)
+                player = collectionAnimationPresenter = Transform.Find(CollectionAnimationPath)?.GameObject.GetComponent<CollectionAnimationPresenter>();
+            if (player == null)
+            {
+                // No fly-in player on this avatar: nothing to show, but whoever waits on the flight still goes on.
+                completion?.Invoke();
+                return;
+            }
+            if (amount > 0 && target != null && collectParticle != null)
             {
                 collectParticle.StartColor = type switch
                 {
@@ -46,11 +57,10 @@ namespace VIRuvu
                     CollectionInfoManager.Type.Exp => new Color(0.6f, 1f, 0.5f),
                     _ => new Color(1f, 0.85f, 0.25f),
                 };
-                collectParticle.Burst((int)Math.Clamp(type == CollectionInfoManager.Type.Coin ? amount / 100 : amount, 3, 16));
+                collectParticle.Burst(6);
             }
-            completion?.Invoke();
+            player.Play(itemTemplate, target, type, amount, completion, true);
         }
-
         public void PlayCollectCoinAnimation(long count, Action? onCompleted = null)
         {
             var hud = CollectionInfoManager.Instance;

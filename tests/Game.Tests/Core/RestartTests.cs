@@ -6,13 +6,16 @@ namespace Quillbay.Tests.Core;
 /// <summary>Progress survives a new launch of the game on the same save.</summary>
 public sealed class RestartTests
 {
-    private static void Earn(GameCenter hub)
+    private static void Earn(TestGame game)
     {
+        var hub = game.Hub;
         hub.coinManage.IncreaseCoin(4_000);
         hub.coinManage.ConsumeCoin(1_500, "unlock_ground");
         hub.diamondManager.IncreaseDiamond(25);
         // 2000 coins paid for unlocks: 80 experience, enough to leave level 1 (20) with 60 carried over.
         hub.levelManager.ConsumedCoinExchangeExp(2_000);
+        // Level 2's coins come when the experience has flown into the bar.
+        game.RunFor(3);
     }
 
     private static void AssertProgress(GameCenter hub)
@@ -27,7 +30,7 @@ public sealed class RestartTests
     public void A_restarted_game_shows_the_wallet_and_level_saved_when_it_was_paused()
     {
         using var game = TestGame.Start(new() { Start = StartPoint.Hub });
-        Earn(game.Hub);
+        Earn(game);
         game.Pause(true);
 
         game.Restart();
@@ -58,7 +61,7 @@ public sealed class RestartTests
         {
             using (var game = TestGame.Start(new() { Start = StartPoint.Hub, Store = new SqliteKeyValueStore(file), Reopen = () => new SqliteKeyValueStore(file) }))
             {
-                Earn(game.Hub);
+                Earn(game);
                 game.Pause(true);
                 game.Restart();
                 AssertProgress(game.Hub);

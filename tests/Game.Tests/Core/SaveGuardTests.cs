@@ -56,11 +56,13 @@ public sealed class SaveGuardTests
         Assert.Equal(before + 1, store.SaveCount);
         var saved = store.Reopen();
         Assert.Equal(hub.levelManager.Level, saved.GetInt(LevelManager.Keys.LEVEL_KEY));
-        // 1300 in the wallet and the 500 coins level 2 rewards, granted in the same frame.
-        Assert.Equal("1800", saved.GetString(CoinManager.Keys.COIN_KEY));
+        // 1300 in the wallet; the 500 coins level 2 rewards wait for the experience fly-in to land.
+        Assert.Equal("1300", saved.GetString(CoinManager.Keys.COIN_KEY));
 
         game.RunFrame();
         Assert.Equal(before + 1, store.SaveCount);
+        game.RunFor(3);
+        Assert.Equal(1_800, hub.coinManage.CurrentCoin);
     }
 
     public static TheoryData<StoreRecoveryKind, string> Recoveries => new()

@@ -73,8 +73,9 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Equal(grounds.TotalGroundCount, grounds.UnlockedGroundCount);
         Assert.Equal(constructions.ConstructionItemModels().Count, constructions.UnlockedConstructionsCount());
 
-        // Every coin is accounted for (the coin rewards of the levels reached included), and the experience of every
-        // purchase (one point per 25 coins) is in the level.
+        // Every coin is accounted for (the coin rewards of the levels reached included, granted as each experience
+        // fly-in lands), and the experience of every purchase (one point per 25 coins) is in the level.
+        park.RunFor(3);
         var levels = hub.levelManager;
         long levelRewards = 0;
         for (var level = 2; level <= levels.Level; level++)

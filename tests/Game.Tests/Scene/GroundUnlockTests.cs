@@ -33,6 +33,8 @@ public sealed class GroundUnlockTests
         var pad = UpPad(0, 0);
         Assert.True(park.WalkTo(pad.X, pad.Y));
         Assert.True(park.RunUntil(plot.IsUnlocked, 10));
+        // Level 2's coins come when the experience has flown into the bar.
+        park.RunFor(3);
 
         Assert.Equal(5000, steps.Total);
         var start = steps.Payments[0].At;
@@ -70,10 +72,10 @@ public sealed class GroundUnlockTests
         Assert.Empty(events.Posted);
         Assert.Equal(800, hub.coinManage.CurrentCoin);
 
-        park.RunFor(0.1);
+        // The unlock sound plays as the plot starts to rise (the experience fly-in's sounds follow it).
+        Assert.True(park.RunUntil(() => KVRN.Utility.SEPlayer.Instance.LastPlayed == "AdvancedUnlock", 0.1));
         var shown = park.PlotPresenter(Target);
         Assert.True(shown.IsAnimating);
-        Assert.Equal("AdvancedUnlock", KVRN.Utility.SEPlayer.Instance.LastPlayed);
         Assert.True(park.Plot(Target)!.Transform.Find("Base")!.LocalPosition.Y < 0, "the new plot rises from below");
         Assert.Empty(events.Posted);
 

@@ -7,7 +7,7 @@ namespace Quillbay.Smoke.Support;
 /// <summary>Opens a real window in this process, builds a scene, draws a few frames and hands back the last one.</summary>
 public static class RenderHarness
 {
-    public static PngImage Capture(Action<World> build, int width = 540, int height = 960, int frames = 3)
+    public static PngImage Capture(Action<World> build, int width = 540, int height = 960, int frames = 3, string? keepAt = null)
     {
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
@@ -26,6 +26,7 @@ public static class RenderHarness
             build(world);
             host.Run(world);
         }
+        if (keepAt != null) File.Copy(shot, keepAt, overwrite: true);
         return PngImage.Load(shot);
     }
 

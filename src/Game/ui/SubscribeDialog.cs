@@ -1,0 +1,21 @@
+using Engine;
+
+namespace VIRuvu
+{
+    // stand-in until the subscription dialogs lands
+    /// <summary>The VIP subscription offer; a neutral stand-in until it lands.</summary>
+    public sealed class SubscribeDialog : FeatureStandInDialog
+    {
+        /// <summary>Where the offer was opened from ("home_button", "first_pop_dialog", "pop_dialog").</summary>
+        public string? refer;
+
+        /// <summary>Opens the offer, remembering where from.</summary>
+        public void Show(string from)
+        {
+            refer = from;
+            Show();
+        }
+
+        internal static new GameObject BuildTemplate() => Build<SubscribeDialog>("vip_title");
+    }
+}

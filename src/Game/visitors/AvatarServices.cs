@@ -1,0 +1,27 @@
+using Engine.Physics;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// <see cref="IAvatarServices"/> put together from the subsystems that answer it: the HUD answers the complete-task
+    /// button, the rest (escort tasks, cosplay payments, dinosaur offers) comes from <paramref name="rest"/> until each
+    /// of those lands and takes its own members.
+    /// </summary>
+    public sealed class AvatarServices(ICompleteTaskButton completeTaskButton, IAvatarServices rest) : IAvatarServices
+    {
+        public ICompleteTaskButton CompleteTaskButton { get; } = completeTaskButton;
+        public IAvatarServices Rest { get; } = rest;
+
+        public void RefreshTaskNPCs() => Rest.RefreshTaskNPCs();
+
+        public void ShowCompleteTasksImmediatelyButton(Action completeNow) => CompleteTaskButton.ShowCompleteTasksImmediatelyButton(completeNow);
+
+        public void HideCompleteTasksImmediatelyButton() => CompleteTaskButton.HideCompleteTasksImmediatelyButton();
+
+        public void DealNPCsStatus() => Rest.DealNPCsStatus();
+
+        public bool TryOfferDinoInteraction(Collider creature) => Rest.TryOfferDinoInteraction(creature);
+
+        public void EndDinoInteraction(Collider creature) => Rest.EndDinoInteraction(creature);
+    }
+}
