@@ -23,7 +23,10 @@ namespace KVRN.Game.Quillbay
         protected override void FixedUpdate()
         {
             if (!AutoRefreshDue(ref latestAutoRefreshTs)) return;
-            if (Hub.ConstructionManager.GetSingleConstructionIDStatus(GameObjectName) == Status.UnlockedAndDisplaying) RefreshResidentBubble();
+            var manager = Hub.ConstructionManager;
+            // While it builds up the shop is unlocked but has no store yet: its store comes with the end of the clip.
+            if (manager.GetSingleConstructionIDStatus(GameObjectName) == Status.UnlockedAndDisplaying
+                && manager.FunctionManager.ConsFunctionItemDict.ContainsKey(GameObjectName)) RefreshResidentBubble();
         }
 
         /// <summary>The fare and the coin bubble.</summary>
