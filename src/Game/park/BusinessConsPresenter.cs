@@ -17,6 +17,7 @@ namespace KVRN.Game.Quillbay
 
         public RevenueConstructionBillboardPresenter? billboardPresenter;
         public float latestAutoRefreshTs = -1f;
+        private long shownRate = -1;
 
         private static GameCenter Hub => GameCenter.Instance;
 
@@ -40,7 +41,13 @@ namespace KVRN.Game.Quillbay
                 return;
             }
             var functional = model.MetaData.FunctionalModel;
-            if (billboardPresenter.fareText != null) billboardPresenter.fareText.Text = TwHelper.DisplayCoin(functional?.Rate ?? 0);
+            var rate = functional?.Rate ?? 0;
+            // The fare rarely changes; writing it only then keeps the periodic refresh from making a string each time.
+            if (billboardPresenter.fareText != null && (shownRate != rate || billboardPresenter.fareText.Text.Length == 0))
+            {
+                billboardPresenter.fareText.Text = TwHelper.DisplayCoin(rate);
+                shownRate = rate;
+            }
             var cap = functional?.MaxGains ?? 0;
             billboardPresenter.coinParticle?.SetActive(store.Coin >= cap * BubbleShare);
         }

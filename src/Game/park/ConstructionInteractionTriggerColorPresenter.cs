@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Reactive.Disposables;
 using Engine;
 using Engine.Async;
 using Engine.Rendering;
 using KVRN.Game.Quillbay;
+using KVRN.Utility;
 using VIRuvu;
 
 namespace KVRN.VIRuvu.Quillbay
@@ -39,7 +41,7 @@ namespace KVRN.VIRuvu.Quillbay
                 SetGold(true);
                 return;
             }
-            timer = this.Every(TimeSpan.FromSeconds(1), Tick, TimeSpan.FromSeconds(1));
+            timer = MarkerClock.Join(World, Tick);
             purchaseHandler = name =>
             {
                 if (name != BuffManager.BullionPlus || !store.PrivilegeTypeUnlocked(BuffManager.BullionPlus)) return;
@@ -56,6 +58,37 @@ namespace KVRN.VIRuvu.Quillbay
         {
             timer?.Dispose();
             Unsubscribe();
+        }
+
+        /// <summary>
+        /// One guarded one-second timer per world for every marker waiting on the double coins: forty earning buildings
+        /// would otherwise run forty timers, each allocating at every tick of a park that should allocate nothing.
+        /// </summary>
+        private sealed class MarkerClock
+        {
+            private static readonly WorldLocal<MarkerClock> Clocks = new(static () => new MarkerClock());
+            private readonly List<Action> ticks = [];
+            private readonly List<Action> running = [];
+            private IDisposable? timer;
+
+            public static IDisposable Join(World world, Action tick)
+            {
+                var clock = Clocks.Get();
+                clock.ticks.Add(tick);
+                clock.timer ??= GuardedTimer.Repeat(world, "marker tint", TimeSpan.FromSeconds(1), clock.Tick);
+                return Disposable.Create(() => clock.ticks.Remove(tick));
+            }
+
+            private void Tick()
+            {
+                running.Clear();
+                running.AddRange(ticks);
+                foreach (var tick in running)
+                {
+                    try { tick(); }
+                    catch (Exception e) { Log.Exception(e, "ConstructionInteractionTriggerColorPresenter tick"); }
+                }
+            }
         }
 
         private void Tick() =>
