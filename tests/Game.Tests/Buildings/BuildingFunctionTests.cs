@@ -273,4 +273,38 @@ public sealed class BuildingFunctionTests
         Assert.Equal(goldLater, marker.IsGold);
         Assert.Equal(goldLater ? 1.2f : 1f, marker.Transform.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void The_periodic_refresh_of_a_stand_still_building_up_waits_for_its_store_instead_of_logging_an_error()
+    {
+        using var park = Start();
+        var shop = park.Building(IceCream)!.GetComponent<BusinessConsPresenter>()!;
+        park.PayOpen(IceCream);
+        // The refresh falls due inside the clip: the shop is unlocked, but its store comes with the clip's end.
+        park.Act(() => shop.latestAutoRefreshTs = -1f);
+        park.RunFor(0.2);
+        Assert.True(park.BuildingPresenter(IceCream).IsAnimating);
+        park.RunFor(1.5);
+        park.Act(() => shop.latestAutoRefreshTs = -1f);
+        park.RunFor(0.1);
+        Assert.Equal("5", shop.billboardPresenter!.fareText!.Text);
+    }
+
+    [Fact]
+    public void A_shop_without_its_billboard_holder_logs_the_note_and_still_collects_when_walked_into()
+    {
+        using var park = OpenStand(out _);
+        var shop = park.Building(IceCream)!.GetComponent<BusinessConsPresenter>()!;
+        park.Act(() => shop.billboardPresenter = null);
+        using var capture = park.CaptureLog();
+        var cap = park.BuildingModel(IceCream).MetaData.FunctionalModel!.MaxGains;
+        park.Act(() =>
+        {
+            Store(park).RefreshCoins(cap / 4);
+            shop.RefreshResidentBubble();
+            shop.OnInteractionTriggerEntered();
+        });
+        Assert.Contains(capture.Lines, l => l.Message.Contains("请修复: " + IceCream + "未绑定BillboardPresenter", StringComparison.Ordinal));
+        Assert.Equal(0, Store(park).Coin);
+    }
 }
