@@ -25,7 +25,7 @@ public class FullParkFrameBench
     {
         host = new HeadlessHost();
         var world = host.World;
-        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(FindAssets()));
+        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(BenchAssets.Find()));
         var store = new MemoryKeyValueStore();
         world.Services.Set<KeyValueStore>(store);
         QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
@@ -52,14 +52,4 @@ public class FullParkFrameBench
 
     [Benchmark]
     public void LogicFrame() => host.RunFrame();
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No assets/Resources folder above " + AppContext.BaseDirectory);
-    }
 }

@@ -28,7 +28,7 @@ public class ParkNavBench
     {
         host = new HeadlessHost();
         var world = host.World;
-        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(FindAssets()));
+        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(BenchAssets.Find()));
         var store = new MemoryKeyValueStore();
         world.Services.Set<KeyValueStore>(store);
         QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
@@ -69,14 +69,4 @@ public class ParkNavBench
     public bool PathAcrossPark() => surface.CalculatePath(from, to, path);
 
     private Vector3 Walkable(Vector3 p) => surface.SamplePosition(p, 6f, out var hit) ? hit.Position : p;
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No assets/Resources folder above " + AppContext.BaseDirectory);
-    }
 }

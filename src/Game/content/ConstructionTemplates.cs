@@ -200,14 +200,7 @@ namespace Quillbay.Content
             coin.Transform.LocalPosition = new Vector3(-0.95f, GroundArt.BoardTextHeight, -0.2f);
             coin.AddComponent(new MeshRenderer { Mesh = CoinIcon.Value, Material = GroundTemplates.SharedWhite });
             presenter.coinSprite = coin;
-            var label = Child(board, "Price");
-            label.Transform.LocalPosition = new Vector3(0.35f, GroundArt.BoardTextHeight, -0.3f);
-            var text = label.AddComponent<TextMesh>();
-            text.FontSize = 0.95f;
-            text.Color = P.BoardText;
-            text.OutlineWidth = 0.06f;
-            text.OutlineColor = Color.White;
-            presenter.priceText = text;
+            presenter.priceText = GroundTemplates.PriceLabel(board);
         }
 
         // ---- the billboard ----
