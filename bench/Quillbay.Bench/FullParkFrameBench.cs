@@ -23,12 +23,8 @@ public class FullParkFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
-        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(BenchAssets.Find()));
-        var store = new MemoryKeyValueStore();
-        world.Services.Set<KeyValueStore>(store);
-        QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
         var plots = host.Act(() => GroundManagerHelper.ObtainGroundItemModels()) ?? throw new InvalidOperationException("The plot table did not load.");
         var buildings = host.Act(() => ConstructionManagerHelper.ObtainConstructionMetaModels()) ?? throw new InvalidOperationException("The building table did not load.");
         store.SetString(GroundManagerHelper.RESTRICTION_MODELS_KEY, "{" + string.Join(",", plots.Select(r => $"\"{r.Key}\":{{\"level\":{(int)r.Value.MaxLevel}}}")) + "}");

@@ -26,12 +26,8 @@ public class ParkNavBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
-        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(BenchAssets.Find()));
-        var store = new MemoryKeyValueStore();
-        world.Services.Set<KeyValueStore>(store);
-        QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
         // A save with every plot of the table open at its highest level: the park builds it as a returning player's.
         var rows = host.Act(() => GroundManagerHelper.ObtainGroundItemModels())
             ?? throw new InvalidOperationException("The plot table did not load.");
