@@ -16,7 +16,7 @@ public class FullParkFrameBench
 {
     private HeadlessHost host = null!;
 
-    /// <summary>With every building open, or the plots alone (what the buildings add).</summary>
+    /// <summary>With every building paid open, or none (those available wait with their pads and boards).</summary>
     [Params(true, false)]
     public bool Buildings { get; set; }
 
