@@ -301,4 +301,24 @@ public sealed class BuildingUnlockTests
         Assert.False(surface.IsWalkable(building));
         Assert.True(surface.IsWalkable(new System.Numerics.Vector3(pad.X, building.Y, pad.Y)));
     }
+
+    [Fact]
+    public void The_VIP_statue_swaps_its_looks_when_the_VIP_state_changes_while_the_park_is_shown()
+    {
+        const string id = "Constructions_5_zs5_0e";
+        using var park = Start(new BuildingTableEdit().Available(id, 50).Place(id, -5f, 3f));
+        park.PayOpen(id);
+        park.RunFor(1.5);
+        var container = park.BuildingPart(id, Keys.CONSTRUCTION_CONTAINER);
+        var vip = container.Find(Keys.VIP_OBJS)!.GameObject;
+        var plain = container.Find(Keys.NOT_VIP_OBJS)!.GameObject;
+        Assert.Equal((false, true), (vip.ActiveSelf, plain.ActiveSelf));
+
+        park.Act(() =>
+        {
+            WealthManager.Instance.isVIP.OnNext(true);
+            NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.VIPStatusChanged);
+        });
+        Assert.Equal((true, false), (vip.ActiveSelf, plain.ActiveSelf));
+    }
 }
