@@ -118,7 +118,7 @@ namespace Quillbay.Content
             crest.Layer = ConstructionItemPresenter.SignLayer;
             crest.Transform.LocalPosition = new Vector3(0, look.Height + 0.3f, 0);
             crest.AddComponent(new MeshRenderer { Mesh = CrestMesh.Value, Material = GroundTemplates.SharedWhite });
-            if (GameCenterVipIds.Contains(id)) BuildVipLooks(container, look.Height);
+            if (VipStatueIds.Contains(id)) BuildVipLooks(container, look.Height);
 
             // ---- the pad, the preview area and the board ----
             var triggers = Child(root, ConstructionItemPresenter.Keys.TRIGGER_CONTAINER);
@@ -178,7 +178,7 @@ namespace Quillbay.Content
         }
 
         /// <summary>The VIP statue: a gold dinosaur for VIPs, a stone one for the others.</summary>
-        private static readonly HashSet<string> GameCenterVipIds = new(StringComparer.Ordinal) { "Constructions_5_zs5_0e" };
+        private static readonly HashSet<string> VipStatueIds = new(StringComparer.Ordinal) { "Constructions_5_zs5_0e" };
 
         private static void BuildVipLooks(GameObject container, float height)
         {
