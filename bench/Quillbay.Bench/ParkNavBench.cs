@@ -26,12 +26,8 @@ public class ParkNavBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
-        Engine.Data.Resources.Install(world, new Engine.Data.ResourceSet(FindAssets()));
-        var store = new MemoryKeyValueStore();
-        world.Services.Set<KeyValueStore>(store);
-        QuillbayGame.Install(world, new Quillbay.GameOptions { Language = "en" });
         // A save with every plot of the table open at its highest level: the park builds it as a returning player's.
         var rows = host.Act(() => GroundManagerHelper.ObtainGroundItemModels())
             ?? throw new InvalidOperationException("The plot table did not load.");
@@ -69,14 +65,4 @@ public class ParkNavBench
     public bool PathAcrossPark() => surface.CalculatePath(from, to, path);
 
     private Vector3 Walkable(Vector3 p) => surface.SamplePosition(p, 6f, out var hit) ? hit.Position : p;
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No assets/Resources folder above " + AppContext.BaseDirectory);
-    }
 }

@@ -270,6 +270,13 @@ namespace Quillbay.Content
             presenter.groundLv2Sprite = Icon(board, "GroundLv2", UpgradeIcon.Value, iconAt);
             presenter.buildingSprite = Icon(board, "Building", BuildingIcon.Value, iconAt);
             presenter.vipSprite = Icon(board, "VIP", VipIcon.Value, iconAt);
+            presenter.priceText = PriceLabel(board);
+            return board;
+        }
+
+        /// <summary>The price text of a board, beside its icon: plots' and buildings' boards read alike.</summary>
+        internal static TextMesh PriceLabel(GameObject board)
+        {
             var label = Child(board, "Price");
             label.Transform.LocalPosition = new Vector3(0.35f, GroundArt.BoardTextHeight, -0.3f);
             var text = label.AddComponent<TextMesh>();
@@ -277,8 +284,7 @@ namespace Quillbay.Content
             text.Color = P.BoardText;
             text.OutlineWidth = 0.06f;
             text.OutlineColor = Color.White;
-            presenter.priceText = text;
-            return board;
+            return text;
         }
 
         private static GameObject Icon(GameObject board, string name, Mesh mesh, Vector3 at)
