@@ -27,10 +27,11 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
     [Fact]
     public void The_headless_host_buys_every_plot_and_building_of_the_shipped_park()
     {
-        var services = new FakeParkServices();
-        using var park = TestGame.Start(FakePark.Settings(services));
+        // The real visitor tables and tiers, the tier set as the park scene's hand-over sets it.
+        var visitors = new NPCManager();
+        using var park = TestGame.Start(FakePark.Settings(beforeStart: world => world.Services.Set<IParkVisitorServices>(visitors)));
         var hub = park.Hub;
-        services.VisitorCurve = () => NeutralParkVisitorServices.CountFor(hub.ConstructionManager.UnlockedConstructionsCount());
+        park.Act(() => visitors.InitializeVisitors(Engine.Navigation.NavSurface.For(park.World), hub.Transform));
         var grounds = hub.groundManager;
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();

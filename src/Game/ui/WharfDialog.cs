@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using KVRN.Global.Localization;
+using Quillbay.Content;
+
+namespace VIRuvu
+{
+    /// <summary>
+    /// The upgrade panel of one wharf: its level, the diamond price of the next level, the shared ad count against
+    /// the next level's need, and a carousel of the visitor types the wharf has brought plus the one its next upgrades add.
+    /// </summary>
+    public sealed class WharfDialog : UpgradePanelDialog
+    {
+        public Text? levelLabel;
+        public Button? levelUpButton;
+        public Button? levelUpADButton;
+        public Text? levelUpADButtonText;
+        public Image? touristIcon;
+        public Text? touristName;
+        public Text? touristRarnings;
+        public Button? previousTouristButton;
+        public Button? nextTouristButton;
+        public Image? touristBg;
+        public string unknownTouristIcon = GameIcons.VisitorId("unknown");
+        public Color unlockedTouristBg = Color.FromHex("#C8E6C9");
+        public Color lockedTouristBg = Color.FromHex("#FFE0B2");
+        public Color unknownTouristBg = Color.FromHex("#CFD8DC");
+        public GameObject? levelUpButtonGroup;
+        public GameObject? maxLevelButtonGroup;
+        public Text? levelUpPrice;
+
+        public string? wharfName;
+        public List<NPCMetaData> tourists = [];
+        public bool endsWithNextType;
+        public int currentTouristIndex;
+
+        private static WharfManager Wharves => GameCenter.Instance.ConstructionManager.FunctionManager.WharfManager;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            previousTouristButton?.OnClick.AddListener(() => { SwitchTourist(-1); GameHelper.PlayClickSoundAndVibration(); });
+            nextTouristButton?.OnClick.AddListener(() => { SwitchTourist(1); GameHelper.PlayClickSoundAndVibration(); });
+        }
+
+        public WharfDialog Initilaze(string? name)
+        {
+            if (name == null) return this;
+            wharfName = name;
+            TitleFor(name);
+            RefreshInfo();
+            return this;
+        }
+
+        public override void Refresh()
+        {
+            base.Refresh();
+            if (wharfName != null) RefreshInfo();
+        }
+
+        public void RefreshInfo()
+        {
+            if (wharfName == null) return;
+            var name = wharfName;
+            var current = Wharves.ItemModel(name);
+            var next = Wharves.NextItemModel(current);
+            levelUpButton?.OnClick.RemoveAllListeners();
+            levelUpButton?.OnClick.AddListener(() =>
+            {
+                if (Wharves.TryUpgradeWharf(name))
+                {
+                    GameHelper.PlayClickSoundAndVibration();
+                    RefreshInfo();
+                    return;
+                }
+                GameHelper.PlayClickErrorSoundAndVibration();
+                if (next != null) ParkServices.Toast.ShowWeakTip("error_diamond_not_enough");
+            });
+            levelUpADButton?.OnClick.RemoveAllListeners();
+            levelUpADButton?.OnClick.AddListener(() => Wharves.TryUpgradeWharfByWatchAD(name));
+
+            if (next != null)
+            {
+                levelUpButtonGroup?.SetActive(true);
+                maxLevelButtonGroup?.SetActive(false);
+                if (levelUpPrice != null) levelUpPrice.Value = TwHelper.DisplayCoin(next.UnlockDiamondPrice);
+                levelUpADButton?.GameObject.SetActive(next.AdUnlockEnable);
+                if (levelUpADButtonText != null)
+                    levelUpADButtonText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Wharves.WatchedADCount(), next.ADRequireNum);
+            }
+            else
+            {
+                levelUpButtonGroup?.SetActive(false);
+                maxLevelButtonGroup?.SetActive(true);
+                levelUpADButton?.GameObject.SetActive(false);
+            }
+            if (levelLabel != null) levelLabel.Value = string.Format(CultureInfo.InvariantCulture, "lv.{0}", current?.Level ?? 0);
+            RefreshTourist();
+        }
+
+        /// <summary>Rebuilds the carousel and opens it on its last entry.</summary>
+        public void RefreshTourist()
+        {
+            var nextUnlock = Wharves.NextUnlockNpcItemModel(wharfName);
+            var nextType = WharfManager.NPCMetaDataForID(nextUnlock?.UnlockNPCID);
+            tourists = Wharves.UnlockedNPCMetaData(wharfName);
+            endsWithNextType = nextType != null;
+            if (nextType != null) tourists.Add(nextType);
+            nextUnlockLevel = nextUnlock?.Level ?? -1;
+            currentTouristIndex = tourists.Count - 1;
+            SwitchTourist(0);
+        }
+
+        private int nextUnlockLevel = -1;
+
+        public void SwitchTourist(int increment)
+        {
+            if (tourists.Count == 0)
+            {
+                previousTouristButton?.GameObject.SetActive(false);
+                nextTouristButton?.GameObject.SetActive(false);
+                return;
+            }
+            var index = currentTouristIndex + increment;
+            if (index < 0 || index >= tourists.Count) return;
+            currentTouristIndex = index;
+            previousTouristButton?.GameObject.SetActive(index > 0);
+            nextTouristButton?.GameObject.SetActive(index < tourists.Count - 1);
+
+            var type = tourists[index];
+            var isNext = endsWithNextType && index == tourists.Count - 1;
+            var level = Wharves.ItemModel(wharfName)?.Level ?? 0;
+            var name = type.DesciptionKey == null ? "" : I18N.OptionalText(type.DesciptionKey) ?? "";
+            string percent;
+            Color background;
+            string? icon = IconOf(type);
+            if (!isNext)
+            {
+                percent = ((int)(type.Rate * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+                background = unlockedTouristBg;
+            }
+            else
+            {
+                percent = ((int)Math.Round(type.Rate * 100f, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+                if (nextUnlockLevel == level + 1)
+                {
+                    background = lockedTouristBg;
+                }
+                else
+                {
+                    name = I18N.TextWithArgs("unlock_new_npc_condition", nextUnlockLevel.ToString(CultureInfo.InvariantCulture));
+                    background = unknownTouristBg;
+                    icon = unknownTouristIcon;
+                }
+            }
+            if (touristName != null) touristName.Value = name;
+            if (touristRarnings != null) touristRarnings.Value = percent;
+            if (touristBg != null) touristBg.Color = background;
+            if (touristIcon != null && icon != null) touristIcon.TextureId = icon;
+        }
+
+        private static string? IconOf(NPCMetaData type) =>
+            SpriteManager.Instance.NpcIcons.TryGetValue(type.ID, out var sprite) ? sprite.TextureId : null;
+
+        internal static new GameObject BuildTemplate()
+        {
+            var frame = UiKit.Dialog(nameof(WharfDialog), new Vector2(960, 1240));
+            var content = frame.Content;
+            var level = UiKit.Body(content, "LevelLabel", "lv.0", 56f);
+            level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80));
+
+            var card = UiKit.Well(content, "TouristCard");
+            card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(640, 520));
+            var icon = UiKit.Icon(card, "TouristIcon", GameIcons.VisitorId(WharfManager.BasicNPCIDs[0]), 260f);
+            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 260));
+            var name = UiKit.Body(card, "TouristName", "", 48f);
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 80));
+            var rate = UiKit.Body(card, "TouristRarnings", "", 52f);
+            rate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 80));
+            var previous = UiKit.SecondaryButton(content, "PreviousTouristButton", "<");
+            previous.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-390, -370), new Vector2(120, 160));
+            var next = UiKit.SecondaryButton(content, "NextTouristButton", ">");
+            next.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(390, -370), new Vector2(120, 160));
+
+            var group = UiFactory.CreateRect(content, "LevelUpButtonGroup");
+            group.Place(new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(360, 140));
+            var upgrade = UiKit.PrimaryButton(group, "LevelUpButton", "0");
+            upgrade.RectTransform.Stretch();
+            var ad = UiKit.WarningButton(content, "LevelUpADButton", "0 / 0");
+            ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200, 110), new Vector2(360, 140));
+            var max = UiFactory.CreateRect(content, "MaxLevelButtonGroup");
+            max.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(700, 140));
+            UiKit.Body(max, "MaxLevel", "MAX", 60f).RectTransform.Stretch();
+
+            var dialog = DialogTemplates.Attach<WharfDialog>(frame);
+            dialog.levelLabel = level;
+            dialog.touristBg = card;
+            dialog.touristIcon = icon;
+            dialog.touristName = name;
+            dialog.touristRarnings = rate;
+            dialog.previousTouristButton = previous;
+            dialog.nextTouristButton = next;
+            dialog.levelUpButtonGroup = group.GameObject;
+            dialog.levelUpButton = upgrade;
+            dialog.levelUpPrice = UiKit.LabelOf(upgrade);
+            dialog.levelUpADButton = ad;
+            dialog.levelUpADButtonText = UiKit.LabelOf(ad);
+            dialog.maxLevelButtonGroup = max.GameObject;
+            return frame.Root;
+        }
+    }
+}
