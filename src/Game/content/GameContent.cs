@@ -11,6 +11,7 @@ namespace Quillbay.Content
             GameSounds.Register(world);
             GameIcons.Register();
             DialogTemplates.Register(world);
+            WharfSegmentTemplate.Register(world);
             world.Scenes.Register(SplashScene.Definition);
         }
     }
