@@ -106,6 +106,8 @@ namespace Quillbay.Content
             avatar.AddComponent<UnLockGroundPresenter>();
             avatar.AddComponent<UnlockGroundLv2Presenter>();
             avatar.AddComponent<PreviewGroundLv2Presenter>();
+            avatar.AddComponent<KVRN.VIRuvu.Quillbay.UnlockConstructionPresenter>();
+            avatar.AddComponent<KVRN.VIRuvu.Quillbay.ConsFunctionDisplayPresenter>();
 
             pose.motor = motor;
             pose.model = model;

@@ -37,8 +37,12 @@ namespace Quillbay.Content
             new("Pier", -2.2f, -24f, 2.2f, -13f, ParkHeights.Surface),
         ];
 
-        /// <summary>Registers the park's templates (the plots of the shipped table).</summary>
-        public static void Register(World world) => GroundTemplates.Register(world);
+        /// <summary>Registers the park's templates (the plots and buildings of the shipped tables).</summary>
+        public static void Register(World world)
+        {
+            GroundTemplates.Register(world);
+            ConstructionTemplates.Register(world);
+        }
 
         /// <summary>Builds the park scene's world objects; call while the park scene is being built, after the hub.</summary>
         public static ParkScenePresenter Build()
@@ -88,6 +92,7 @@ namespace Quillbay.Content
             var holder = new GameObject(PresenterObjectName);
             holder.SetActive(false);
             var walkable = holder.AddComponent<ParkWalkableSurface>();
+            walkable.constructions = constructions;
             walkable.grounds = grounds;
             walkable.fixedAreas.AddRange(ShoreAreas);
             var presenter = holder.AddComponent<ParkScenePresenter>();

@@ -31,6 +31,7 @@ namespace VIRuvu
             Of<IParkPlatformServices>(() => new NeutralParkPlatformServices()),
             Of<IParkAdServices>(() => new NeutralParkAdServices()),
             Of<IParkPickupServices>(() => new NeutralParkPickupServices()),
+            Of<ICollectionFlight>(() => new InstantCollectionFlight()),
             Of<IParkToastServices>(() => new WeakTipToast()),
             Of<IVipRecord>(() => new WealthVipRecord()),
             Of<IABValues>(() => new RemoteABValues()),

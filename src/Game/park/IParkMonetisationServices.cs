@@ -7,5 +7,8 @@ namespace VIRuvu
     public interface IParkMonetisationServices
     {
         bool PrivilegeTypeUnlocked(string privilegeName);
+
+        /// <summary>A purchase changed what is owned (the privilege's name); raised on the main thread.</summary>
+        event Action<string>? PurchaseStatusChanged;
     }
 }

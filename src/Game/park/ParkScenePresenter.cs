@@ -322,6 +322,7 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
                 obj.Name = id;
                 if (constructions != null) obj.Transform.SetParent(constructions.Transform, false);
                 obj.Transform.LocalPosition = position.Position;
+                walkableSurface?.MarkDirty();
             }
         }
         if (moment != GenGroundMoment.FirstInitial) return;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
+using KVRM.VIRuvu.Quillbay;
 
 namespace VIRuvu
 {
@@ -14,6 +15,9 @@ namespace VIRuvu
     {
         /// <summary>The root of the plot objects.</summary>
         public GameObject? grounds;
+
+        /// <summary>The root of the building objects: a built building's footprint is not walkable.</summary>
+        public GameObject? constructions;
 
         /// <summary>Walkable areas that are always open (the shore walk by the wharf).</summary>
         public List<NavArea> fixedAreas = [];
@@ -33,6 +37,7 @@ namespace VIRuvu
             var center = NotificationCenter.DefaultCenter;
             center.AddObserver(this, NotificationCenter.Name.GroundUnlocked, (NotificationCenter.NotificationHandler0)MarkDirty);
             center.AddObserver(this, NotificationCenter.Name.GroundUpgraded, (NotificationCenter.NotificationHandler0)MarkDirty);
+            center.AddObserver(this, NotificationCenter.Name.ConstructionUnlockFinished, (NotificationCenter.NotificationHandler0)MarkDirty);
         }
 
         protected override void OnDestroy()
@@ -40,6 +45,7 @@ namespace VIRuvu
             var center = NotificationCenter.DefaultCenter;
             center.RemoveObserver(this, NotificationCenter.Name.GroundUnlocked);
             center.RemoveObserver(this, NotificationCenter.Name.GroundUpgraded);
+            center.RemoveObserver(this, NotificationCenter.Name.ConstructionUnlockFinished);
         }
 
         protected override void LateUpdate()
@@ -76,10 +82,37 @@ namespace VIRuvu
                     }
                 }
             }
+            AddBuildingFootprints(obstacles);
             var surface = Surface;
             surface.SetAreas(areas);
             surface.SetObstacles(obstacles);
             surface.Rebuild();
         }
+
+        /// <summary>The solid blocks ("Footprint…") of every built building; its pads stay outside them.</summary>
+        private void AddBuildingFootprints(List<NavObstacle> obstacles)
+        {
+            if (constructions == null || constructions.IsDestroyed) return;
+            var manager = GameCenter.Instance.ConstructionManager;
+            foreach (var child in constructions.Transform.Children)
+            {
+                var building = child.GameObject;
+                if (building.IsDestroyed || !building.ActiveInHierarchy) continue;
+                if (manager.GetSingleConstructionIDStatus(building.Name) != ConstructionManager.ConstructionStatus.UnlockedAndDisplaying) continue;
+                var container = child.Find(KVRN.VIRuvu.Quillbay.ConstructionItemPresenter.Keys.CONSTRUCTION_CONTAINER);
+                if (container == null) continue;
+                foreach (var block in container.Children)
+                {
+                    if (!block.Name.StartsWith(FootprintPrefix, StringComparison.Ordinal)) continue;
+                    var box = block.GameObject.GetComponent<BoxCollider>();
+                    if (box == null || box.IsTrigger) continue;
+                    var bounds = box.Bounds;
+                    obstacles.Add(new NavObstacle(building.Name + "/" + block.Name, bounds.Min.X, bounds.Min.Z, bounds.Max.X, bounds.Max.Z));
+                }
+            }
+        }
+
+        /// <summary>The name every solid block of a building template starts with.</summary>
+        public const string FootprintPrefix = "Footprint";
     }
 }

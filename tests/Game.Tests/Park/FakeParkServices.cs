@@ -50,6 +50,15 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
 
     public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
+
+    public event Action<string>? PurchaseStatusChanged;
+
+    /// <summary>The store delivered a privilege: it is owned from now on and the change is announced.</summary>
+    public void Buy(string privilegeName)
+    {
+        Privileges.Add(privilegeName);
+        PurchaseStatusChanged?.Invoke(privilegeName);
+    }
     public bool PushNeedAutoDisplay => false;
     public void ShowPushDialogOnce() { }
 
