@@ -19,7 +19,7 @@ namespace KVRN.Game.Quillbay
     public sealed class GatePresenter : BaseConsFunctionPresenter
     {
         /// <summary>The till's share of its capacity from which the coin bubble shows, as the single-precision 0.05.</summary>
-        public const float CoinBubbleShare = 0.05f;
+        public const double CoinBubbleShare = 0.05f;
 
         public const string FirstGateID = "Constructions_1_damen1";
 
@@ -92,7 +92,7 @@ namespace KVRN.Game.Quillbay
             var store = CurrentItemStorageModelModel();
             var billboard = billboardPresenter;
             if (store == null || billboard == null) return;
-            var full = store.Coin >= Gates.CoinCapacity(CurrentConstructionItemModel()) * CoinBubbleShare;
+            var full = store.Coin >= (double)Gates.CoinCapacity(CurrentConstructionItemModel()) * CoinBubbleShare;
             billboard.coinParticle?.SetActive(full);
             billboard.upgradeParticle?.SetActive(!full && FacilityUpgradeMarker.ShouldShow(Gates.NextItemModelForConsID(GameObjectName) != null, Hub.levelManager.Level));
         }

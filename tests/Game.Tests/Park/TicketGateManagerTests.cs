@@ -23,16 +23,16 @@ public sealed class TicketGateManagerTests
         """;
 
     private static ParkTables Tables() => new ParkTables().Basics()
-        .Construction(Gate1, functionType: 1, functionKey: "gate_1")
+        .Construction(Gate1, functionType: 1, functionKey: "gate_1", x: 300, z: 300) // away from the avatar's start
         .Construction(Gate2, functionType: 1, functionKey: "gate_2")
         .Construction("Constructions_1_damen9", functionType: 1, functionKey: "gate_9")
         .Raw(TicketGateManager.TicketGateItemsPath, Rows);
 
-    internal static TestGame Start(MemoryKeyValueStore? store = null, FakeRewardedAd? ad = null)
+    internal static TestGame Start(MemoryKeyValueStore? store = null, FakeRewardedAd? ad = null, params object[] extra)
     {
         var fakes = new FakeParkServices();
         var settings = FakePark.Settings(fakes, store: store) with { Tables = Tables().Tables };
-        return TestGame.Start(settings with { Services = () => [.. fakes.Registrations(), ad ?? new FakeRewardedAd()] });
+        return TestGame.Start(settings with { Services = () => [.. fakes.Registrations(), ad ?? new FakeRewardedAd(), .. extra] });
     }
 
     internal static MemoryKeyValueStore Saved(string? levels, params string[] unlocked)

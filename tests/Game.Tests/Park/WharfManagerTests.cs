@@ -13,8 +13,8 @@ public sealed class WharfManagerTests
     private const string Wharf3 = "Constructions_3_matou3";
 
     /// <summary>
-    /// Wharf 1: level 1 free and brings Rabbit; level 2 for 10 diamonds or 3 ads; level 3 for 20 or 6 ads; level 4 has
-    /// no price and is closed to ads. Wharf 3: levels 2 and 3 open to ads at 2 and 4, level 4 at 50 but closed to ads.
+    /// Wharf 1: level 1 free and brings Rabbit; level 2 for 10 diamonds or 3 ads; level 3 for 20 or 6 ads; level 4 brings
+    /// Fox but has no price and is closed to ads. Wharf 3: levels 2 and 3 open to ads at 2 and 4, level 4 at 50 but closed to ads.
     /// </summary>
     private const string Rows = """
         {"wharf_1":{
@@ -22,7 +22,7 @@ public sealed class WharfManagerTests
           "1":{"level":1,"wharf_id":"wharf_1","unlock_npc_id":"Rabbit","ad_unlock_enable":false,"unlock_price":0,"ad_require_num":0},
           "2":{"level":2,"wharf_id":"wharf_1","unlock_npc_id":"Bear","ad_unlock_enable":true,"unlock_price":10,"ad_require_num":3},
           "3":{"level":3,"wharf_id":"wharf_1","ad_unlock_enable":true,"unlock_price":20,"ad_require_num":6},
-          "4":{"level":4,"wharf_id":"wharf_1","ad_unlock_enable":false,"ad_require_num":100}},
+          "4":{"level":4,"wharf_id":"wharf_1","unlock_npc_id":"Fox","ad_unlock_enable":false,"ad_require_num":100}},
          "wharf_3":{
           "1":{"level":1,"wharf_id":"wharf_3","ad_unlock_enable":false,"ad_require_num":0},
           "2":{"level":2,"wharf_id":"wharf_3","unlock_npc_id":"Fox","ad_unlock_enable":true,"unlock_price":30,"ad_require_num":2},
@@ -35,7 +35,7 @@ public sealed class WharfManagerTests
         .Construction(Wharf3, functionType: 0, functionKey: "wharf_3")
         .Raw(WharfManager.WharfItemsPath, Rows);
 
-    private static FakeParkServices Visitors(params (string Id, float Rate)[] extra)
+    internal static FakeParkServices Visitors(params (string Id, float Rate)[] extra)
     {
         var services = new FakeParkServices();
         foreach (var (id, rate) in new[] { ("Rabbit", 1.2f), ("Bear", 1.3f), ("Fox", 1.4f) }.Concat(extra))
@@ -43,16 +43,16 @@ public sealed class WharfManagerTests
         return services;
     }
 
-    private static TestGame Start(MemoryKeyValueStore? store = null, FakeParkServices? services = null, FakeRewardedAd? ad = null, string[]? errors = null)
+    internal static TestGame Start(MemoryKeyValueStore? store = null, FakeParkServices? services = null, FakeRewardedAd? ad = null, string[]? errors = null)
     {
         var fakes = services ?? Visitors();
         var settings = FakePark.Settings(fakes, store: store) with { Tables = Tables().Tables, ExpectedErrors = errors ?? [] };
         return TestGame.Start(settings with { Services = () => [.. fakes.Registrations(), ad ?? new FakeRewardedAd()] });
     }
 
-    private static WharfManager Wharves(TestGame park) => park.Hub.ConstructionManager.FunctionManager.WharfManager;
+    internal static WharfManager Wharves(TestGame park) => park.Hub.ConstructionManager.FunctionManager.WharfManager;
 
-    private static MemoryKeyValueStore Saved(string? levels, int ads = 0, params string[] unlocked)
+    internal static MemoryKeyValueStore Saved(string? levels, int ads = 0, params string[] unlocked)
     {
         var store = new MemoryKeyValueStore();
         if (levels != null) store.SetString(WharfManager.Keys.SAVED_LEVEL_KEY, levels);
