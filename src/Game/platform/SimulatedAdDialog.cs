@@ -76,9 +76,9 @@ namespace Quillbay.Platform
             var frame = UiKit.Dialog(nameof(SimulatedAdDialog), new Vector2(1000, 1500), UiKit.OverlaySortOrder, dim: true, title: false, close: false);
             frame.Content.Stretch(40, 40, 40, 40);
             var headline = UiKit.Body(frame.Content, "Headline", "Quillbay Park\nsimulated ad", 70f);
-            headline.RectTransform.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(900, 300));
+            headline.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 300));
             var countdown = UiKit.Body(frame.Content, "Countdown", "", 56f);
-            countdown.RectTransform.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900, 120));
+            countdown.RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900, 120));
             var close = UiKit.SecondaryButton(frame.Content, "AdCloseButton", "X");
             UiKit.PlaceBottom(close.RectTransform, new Vector2(300, 130), 40);
             var dialog = DialogTemplates.Attach<SimulatedAdDialog>(frame);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Quillbay.Content;
 
@@ -102,36 +103,13 @@ namespace VIRuvu
 
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(GateDialog), new Vector2(960, 1000));
+            var frame = UiKit.Dialog(nameof(GateDialog), new Vector2(960, 880));
             var content = frame.Content;
             var level = UiKit.Body(content, "LevelLabel", "lv.1", 56f);
-            level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80));
-
-            var fareRow = UiKit.IconTextRow(content, "FareRow", GameIcons.BuildingId("ticket_gate"), "");
-            fareRow.Place(new Vector2(0.5f, 1f), new Vector2(-120, -190), new Vector2(560, 110));
-            var fare = UiKit.Body(content, "VisitPriceLabel", "0", 56f);
-            fare.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-60, -190), new Vector2(260, 100));
-            var fareGain = UiKit.Body(content, "VisitPriceAdditionLabel", "", 50f);
-            fareGain.Color = UiPalette.PrimaryBase;
-            fareGain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, -190), new Vector2(260, 100));
-
-            var capacityRow = UiKit.IconTextRow(content, "CapacityRow", GameIcons.BuildingId("bank"), "");
-            capacityRow.Place(new Vector2(0.5f, 1f), new Vector2(-120, -330), new Vector2(560, 110));
-            var capacity = UiKit.Body(content, "CoinCapacityLabel", "0", 56f);
-            capacity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-60, -330), new Vector2(260, 100));
-            var capacityGain = UiKit.Body(content, "CoinCapacityAdditionLabel", "", 50f);
-            capacityGain.Color = UiPalette.PrimaryBase;
-            capacityGain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, -330), new Vector2(260, 100));
-
-            var group = UiFactory.CreateRect(content, "LevelUpButtonGroup");
-            group.Place(new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(360, 140));
-            var upgrade = UiKit.PrimaryButton(group, "LevelUpButton", "0");
-            upgrade.RectTransform.Stretch();
-            var ad = UiKit.WarningButton(content, "LevelUpADButton", "0 / 0");
-            ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200, 110), new Vector2(360, 140));
-            var max = UiFactory.CreateRect(content, "MaxLevelButtonGroup");
-            max.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(700, 140));
-            UiKit.Body(max, "MaxLevel", "MAX", 60f).RectTransform.Stretch();
+            level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 80));
+            var (fare, fareGain) = FigureRow(content, "VisitPrice", GameIcons.Coin, 150);
+            var (capacity, capacityGain) = FigureRow(content, "CoinCapacity", GameIcons.BuildingId("bank"), 300);
+            var buttons = BuildButtonRow(content);
 
             var dialog = DialogTemplates.Attach<GateDialog>(frame);
             dialog.levelLabel = level;
@@ -139,13 +117,27 @@ namespace VIRuvu
             dialog.visitPriceAdditionLabel = fareGain;
             dialog.coinCapacityLabel = capacity;
             dialog.coinCapacityAdditionLabel = capacityGain;
-            dialog.levelUpButtonGroup = group.GameObject;
-            dialog.levelUpButton = upgrade;
-            dialog.levelUpPrice = UiKit.LabelOf(upgrade);
-            dialog.levelUpADButton = ad;
-            dialog.levelUpADButtonText = UiKit.LabelOf(ad);
-            dialog.maxLevelButtonGroup = max.GameObject;
+            dialog.levelUpButtonGroup = buttons.Group;
+            dialog.levelUpButton = buttons.Upgrade;
+            dialog.levelUpPrice = buttons.Price;
+            dialog.levelUpADButton = buttons.Ad;
+            dialog.levelUpADButtonText = buttons.AdCount;
+            dialog.maxLevelButtonGroup = buttons.Max;
             return frame.Root;
+        }
+
+        /// <summary>One figure of the panel in a well: its icon, the current value and the next level's gain.</summary>
+        private static (Text Value, Text Gain) FigureRow(RectTransform content, string name, string icon, float top)
+        {
+            var well = UiKit.Well(content, name + "Row");
+            well.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(760, 120));
+            UiKit.Icon(well, name + "Icon", icon, 90f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
+            var value = UiKit.Body(well, name + "Label", "0", 56f, TextAnchor.MiddleLeft);
+            value.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(320, 100), new Vector2(0, 0.5f));
+            var gain = UiKit.Body(well, name + "AdditionLabel", "", 52f, TextAnchor.MiddleRight);
+            gain.Color = UiPalette.PrimaryBase;
+            gain.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 100), new Vector2(1, 0.5f));
+            return (value, gain);
         }
     }
 }

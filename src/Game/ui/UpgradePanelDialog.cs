@@ -1,6 +1,9 @@
+using System.Numerics;
 using Engine;
 using Engine.Async;
 using Engine.Tweening;
+using Engine.UI;
+using Quillbay.Content;
 
 namespace VIRuvu
 {
@@ -48,6 +51,26 @@ namespace VIRuvu
             pendingDismiss?.Dispose();
             pendingDismiss = null;
             DismissWithScale();
+        }
+
+        /// <summary>The bottom row both panels share: the diamond upgrade button, the ad button, and the top-level note.</summary>
+        protected internal sealed record ButtonRow(GameObject Group, Button Upgrade, Text Price, Button Ad, Text AdCount, GameObject Max);
+
+        /// <summary>Builds <see cref="ButtonRow"/> at the bottom of <paramref name="content"/>.</summary>
+        protected internal static ButtonRow BuildButtonRow(RectTransform content)
+        {
+            var group = UiFactory.CreateRect(content, "LevelUpButtonGroup");
+            group.Place(new Vector2(0.5f, 1), new Vector2(-200, -60), new Vector2(360, 140));
+            var upgrade = UiKit.PrimaryButton(group, "LevelUpButton", "0");
+            upgrade.RectTransform.Stretch();
+            UiKit.Icon(upgrade, "Diamond", GameIcons.Diamond, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+            var ad = UiKit.WarningButton(content, "LevelUpADButton", "0 / 0");
+            ad.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, -60), new Vector2(360, 140));
+            UiKit.Icon(ad, "AdIcon", GameIcons.WhiteAd, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+            var max = UiFactory.CreateRect(content, "MaxLevelButtonGroup");
+            max.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 140));
+            UiKit.Body(max, "MaxLevel", "MAX", 60f).RectTransform.Stretch();
+            return new ButtonRow(group.GameObject, upgrade, UiKit.LabelOf(upgrade)!, ad, UiKit.LabelOf(ad)!, max.GameObject);
         }
 
         /// <summary>The construction's display name as the panel's title.</summary>

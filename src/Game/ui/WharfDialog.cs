@@ -166,33 +166,24 @@ namespace VIRuvu
 
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(WharfDialog), new Vector2(960, 1240));
+            var frame = UiKit.Dialog(nameof(WharfDialog), new Vector2(960, 1180));
             var content = frame.Content;
             var level = UiKit.Body(content, "LevelLabel", "lv.0", 56f);
-            level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80));
+            level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 80));
 
             var card = UiKit.Well(content, "TouristCard");
-            card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(640, 520));
-            var icon = UiKit.Icon(card, "TouristIcon", GameIcons.VisitorId(WharfManager.BasicNPCIDs[0]), 260f);
-            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 260));
-            var name = UiKit.Body(card, "TouristName", "", 48f);
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 80));
-            var rate = UiKit.Body(card, "TouristRarnings", "", 52f);
-            rate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 80));
+            card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(600, 540));
+            var icon = UiKit.Icon(card, "TouristIcon", GameIcons.VisitorId(WharfManager.BasicNPCIDs[0]), 280f);
+            icon.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(280, 280));
+            var name = UiKit.Body(card, "TouristName", "", 46f);
+            name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(560, 80));
+            var rate = UiKit.Body(card, "TouristRarnings", "", 56f);
+            rate.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -35), new Vector2(560, 80));
             var previous = UiKit.SecondaryButton(content, "PreviousTouristButton", "<");
-            previous.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-390, -370), new Vector2(120, 160));
+            previous.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-375, 320), new Vector2(110, 160));
             var next = UiKit.SecondaryButton(content, "NextTouristButton", ">");
-            next.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(390, -370), new Vector2(120, 160));
-
-            var group = UiFactory.CreateRect(content, "LevelUpButtonGroup");
-            group.Place(new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(360, 140));
-            var upgrade = UiKit.PrimaryButton(group, "LevelUpButton", "0");
-            upgrade.RectTransform.Stretch();
-            var ad = UiKit.WarningButton(content, "LevelUpADButton", "0 / 0");
-            ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200, 110), new Vector2(360, 140));
-            var max = UiFactory.CreateRect(content, "MaxLevelButtonGroup");
-            max.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(700, 140));
-            UiKit.Body(max, "MaxLevel", "MAX", 60f).RectTransform.Stretch();
+            next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(375, 320), new Vector2(110, 160));
+            var buttons = BuildButtonRow(content);
 
             var dialog = DialogTemplates.Attach<WharfDialog>(frame);
             dialog.levelLabel = level;
@@ -202,12 +193,12 @@ namespace VIRuvu
             dialog.touristRarnings = rate;
             dialog.previousTouristButton = previous;
             dialog.nextTouristButton = next;
-            dialog.levelUpButtonGroup = group.GameObject;
-            dialog.levelUpButton = upgrade;
-            dialog.levelUpPrice = UiKit.LabelOf(upgrade);
-            dialog.levelUpADButton = ad;
-            dialog.levelUpADButtonText = UiKit.LabelOf(ad);
-            dialog.maxLevelButtonGroup = max.GameObject;
+            dialog.levelUpButtonGroup = buttons.Group;
+            dialog.levelUpButton = buttons.Upgrade;
+            dialog.levelUpPrice = buttons.Price;
+            dialog.levelUpADButton = buttons.Ad;
+            dialog.levelUpADButtonText = buttons.AdCount;
+            dialog.maxLevelButtonGroup = buttons.Max;
             return frame.Root;
         }
     }

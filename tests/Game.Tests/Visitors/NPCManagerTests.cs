@@ -25,7 +25,8 @@ public sealed class NPCManagerTests
         store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", Enumerable.Range(1, owned).Select(i =>
             $"\"Constructions_2_shop{i}\":{{\"consumed_coin\":10,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":10}}")) + "}");
         return TestGame.Start(FakePark.Settings(store: store, beforeStart: world => world.Services.Set<IParkVisitorServices>(visitors))
-            with { Tables = tables.Tables, ExpectedErrors = errors ?? [] });
+            with
+        { Tables = tables.Tables, ExpectedErrors = errors ?? [] });
     }
 
     private static void Initialize(TestGame park, NPCManager visitors) =>
