@@ -103,7 +103,7 @@ namespace VIRuvu
 
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(GateDialog), new Vector2(960, 880));
+            var frame = UiKit.Dialog(nameof(GateDialog), new Vector2(960, 960));
             var content = frame.Content;
             var level = UiKit.Body(content, "LevelLabel", "lv.1", 56f);
             level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 80));
