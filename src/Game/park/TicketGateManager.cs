@@ -200,19 +200,11 @@ namespace VIRuvu
             if (FunctionKeyForConsID(consID) == null) return;
             var record = ItemMetaModel(consID);
             if (record == null || record.Level >= MaxLevelForFunctionKey(record.FunctionKey)) return;
-            ADHelper.TryShow(ADHelper.ADPlacement.manual, rewarded =>
+            FacilityUpgradeAd.Offer(Tracker.AdPlacement.GATE_UPDATE, () =>
             {
-                if (rewarded)
-                {
-                    gateWatchedADCount++;
-                    RefreshGateSavedDict();
-                    if (DialogManager.Instance.GateDialogLoaded) DialogManager.Instance.GetGateDialog().Refresh();
-                }
-                Tracker.Send(Tracker.Category.GAME_AD, Tracker.Event.MANUAL, rewarded ? Tracker.Label.REWARDED : Tracker.Label.BREAK, refer: Tracker.AdPlacement.GATE_UPDATE);
-            }, () =>
-            {
-                GameHelper.PlayClickSoundAndVibration();
-                Tracker.Send(Tracker.Category.GAME_AD, Tracker.Event.MANUAL, Tracker.Label.DISPLAY, refer: Tracker.AdPlacement.GATE_UPDATE);
+                gateWatchedADCount++;
+                RefreshGateSavedDict();
+                if (DialogManager.Instance.GateDialogLoaded) DialogManager.Instance.GetGateDialog().Refresh();
             });
         }
 

@@ -315,20 +315,12 @@ namespace VIRuvu
             if (FunctionKeyForConsID(consID) == null) return;
             var record = ItemModel(consID);
             if (record == null || record.Level >= MaxLevelForFunctionKey(record.WharfFunctionKey)) return;
-            ADHelper.TryShow(ADHelper.ADPlacement.manual, rewarded =>
+            FacilityUpgradeAd.Offer(Tracker.AdPlacement.WHARF_UPDATE, () =>
             {
-                if (rewarded)
-                {
-                    wharfWatchedADCount++;
-                    RefreshWharfSavedDict();
-                    RefreshVisitorMix();
-                    if (DialogManager.Instance.WharfDialogLoaded) DialogManager.Instance.GetWharfDialog().Refresh();
-                }
-                Tracker.Send(Tracker.Category.GAME_AD, Tracker.Event.MANUAL, rewarded ? Tracker.Label.REWARDED : Tracker.Label.BREAK, refer: Tracker.AdPlacement.WHARF_UPDATE);
-            }, () =>
-            {
-                GameHelper.PlayClickSoundAndVibration();
-                Tracker.Send(Tracker.Category.GAME_AD, Tracker.Event.MANUAL, Tracker.Label.DISPLAY, refer: Tracker.AdPlacement.WHARF_UPDATE);
+                wharfWatchedADCount++;
+                RefreshWharfSavedDict();
+                RefreshVisitorMix();
+                if (DialogManager.Instance.WharfDialogLoaded) DialogManager.Instance.GetWharfDialog().Refresh();
             });
         }
 

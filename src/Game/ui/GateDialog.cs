@@ -18,12 +18,6 @@ namespace VIRuvu
         public Text? visitPriceAdditionLabel;
         public Text? coinCapacityLabel;
         public Text? coinCapacityAdditionLabel;
-        public Button? levelUpButton;
-        public GameObject? levelUpButtonGroup;
-        public GameObject? maxLevelButtonGroup;
-        public Text? levelUpPrice;
-        public Button? levelUpADButton;
-        public Text? levelUpADButtonText;
         public GameObject[] wickets = [];
 
         public string? gateName;
@@ -51,43 +45,17 @@ namespace VIRuvu
             var name = gateName;
             var current = Gates.ItemMetaModel(name);
             var next = Gates.NextItemModelForConsID(name);
-            levelUpButton?.OnClick.RemoveAllListeners();
-            levelUpADButton?.OnClick.RemoveAllListeners();
-
+            long priceGain = 0, capacityGain = 0;
             if (next != null && current != null)
             {
-                var priceGain = next.BasicPrice - current.BasicPrice;
-                Show(visitPriceAdditionLabel, priceGain > 0, "+" + TwHelper.DisplayCoin(priceGain));
-                var capacityGain = next.CoinCapacity - current.CoinCapacity;
-                Show(coinCapacityAdditionLabel, capacityGain > 0, TwHelper.DisplayCoin(capacityGain));
-                levelUpButtonGroup?.SetActive(true);
-                maxLevelButtonGroup?.SetActive(false);
-                if (levelUpPrice != null) levelUpPrice.Value = TwHelper.DisplayCoin(next.UnlockDiamondPrice);
-                levelUpADButton?.GameObject.SetActive(next.AdUnlockEnable);
-                if (levelUpADButtonText != null)
-                    levelUpADButtonText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Gates.WatchedADCount(), next.ADRequireNum);
+                priceGain = next.BasicPrice - current.BasicPrice;
+                capacityGain = next.CoinCapacity - current.CoinCapacity;
             }
-            else
-            {
-                Show(visitPriceAdditionLabel, false, "");
-                Show(coinCapacityAdditionLabel, false, "");
-                levelUpButtonGroup?.SetActive(false);
-                maxLevelButtonGroup?.SetActive(true);
-                levelUpADButton?.GameObject.SetActive(false);
-            }
-
-            levelUpButton?.OnClick.AddListener(() =>
-            {
-                if (Gates.TryUpgradeTicketGateWithDiamond(name))
-                {
-                    GameHelper.PlayClickSoundAndVibration();
-                    RefreshInfo();
-                    return;
-                }
-                GameHelper.PlayClickErrorSoundAndVibration();
-                if (next != null) ParkServices.Toast.ShowWeakTip("error_diamond_not_enough");
-            });
-            levelUpADButton?.OnClick.AddListener(() => Gates.TryUpgradeTicketGateByWatchAD(name));
+            // The gains show only where the next level raises the figure.
+            Show(visitPriceAdditionLabel, priceGain > 0, "+" + TwHelper.DisplayCoin(priceGain));
+            Show(coinCapacityAdditionLabel, capacityGain > 0, TwHelper.DisplayCoin(capacityGain));
+            RefreshButtonRow(next?.UnlockDiamondPrice, next?.AdUnlockEnable == true, Gates.WatchedADCount(), next?.ADRequireNum ?? 0,
+                () => Gates.TryUpgradeTicketGateWithDiamond(name), () => Gates.TryUpgradeTicketGateByWatchAD(name), RefreshInfo);
 
             if (levelLabel != null) levelLabel.Value = string.Format(CultureInfo.InvariantCulture, "lv.{0}", current?.Level ?? 0);
             if (visitPriceLabel != null) visitPriceLabel.Value = TwHelper.DisplayCoin(current?.BasicPrice ?? 0);
@@ -117,12 +85,7 @@ namespace VIRuvu
             dialog.visitPriceAdditionLabel = fareGain;
             dialog.coinCapacityLabel = capacity;
             dialog.coinCapacityAdditionLabel = capacityGain;
-            dialog.levelUpButtonGroup = buttons.Group;
-            dialog.levelUpButton = buttons.Upgrade;
-            dialog.levelUpPrice = buttons.Price;
-            dialog.levelUpADButton = buttons.Ad;
-            dialog.levelUpADButtonText = buttons.AdCount;
-            dialog.maxLevelButtonGroup = buttons.Max;
+            dialog.TakeButtonRow(buttons);
             return frame.Root;
         }
 

@@ -16,6 +16,13 @@ namespace VIRuvu
     {
         public const float DismissWaitSeconds = 0.6f;
 
+        public Button? levelUpButton;
+        public GameObject? levelUpButtonGroup;
+        public GameObject? maxLevelButtonGroup;
+        public Text? levelUpPrice;
+        public Button? levelUpADButton;
+        public Text? levelUpADButtonText;
+
         private IDisposable? pendingDismiss;
 
         /// <summary>A fade-out is waiting to start.</summary>
@@ -51,6 +58,50 @@ namespace VIRuvu
             pendingDismiss?.Dispose();
             pendingDismiss = null;
             DismissWithScale();
+        }
+
+        /// <summary>
+        /// The bottom row for the next level: its diamond price and, when it is open to ads, the shared ad count
+        /// against its need; at the top level the top-level note. The upgrade button runs <paramref name="upgrade"/>:
+        /// on success click feedback and <paramref name="refresh"/>, else the error feedback and, while there was a next
+        /// level, the tip that diamonds are short. The ad button runs <paramref name="watchAd"/>.
+        /// </summary>
+        protected void RefreshButtonRow(long? nextPrice, bool nextByAds, int watchedAds, int neededAds, Func<bool> upgrade, Action watchAd, Action refresh)
+        {
+            var hasNext = nextPrice != null;
+            levelUpButton?.OnClick.RemoveAllListeners();
+            levelUpButton?.OnClick.AddListener(() =>
+            {
+                if (upgrade())
+                {
+                    GameHelper.PlayClickSoundAndVibration();
+                    refresh();
+                    return;
+                }
+                GameHelper.PlayClickErrorSoundAndVibration();
+                if (hasNext) ParkServices.Toast.ShowWeakTip("error_diamond_not_enough");
+            });
+            levelUpADButton?.OnClick.RemoveAllListeners();
+            levelUpADButton?.OnClick.AddListener(watchAd);
+
+            levelUpButtonGroup?.SetActive(hasNext);
+            maxLevelButtonGroup?.SetActive(!hasNext);
+            levelUpADButton?.GameObject.SetActive(hasNext && nextByAds);
+            if (!hasNext) return;
+            if (levelUpPrice != null) levelUpPrice.Value = TwHelper.DisplayCoin(nextPrice!.Value);
+            if (levelUpADButtonText != null)
+                levelUpADButtonText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", watchedAds, neededAds);
+        }
+
+        /// <summary>Hands the built row to the dialog's fields.</summary>
+        protected void TakeButtonRow(ButtonRow row)
+        {
+            levelUpButtonGroup = row.Group;
+            levelUpButton = row.Upgrade;
+            levelUpPrice = row.Price;
+            levelUpADButton = row.Ad;
+            levelUpADButtonText = row.AdCount;
+            maxLevelButtonGroup = row.Max;
         }
 
         /// <summary>The bottom row both panels share: the diamond upgrade button, the ad button, and the top-level note.</summary>

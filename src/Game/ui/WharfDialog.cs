@@ -14,9 +14,6 @@ namespace VIRuvu
     public sealed class WharfDialog : UpgradePanelDialog
     {
         public Text? levelLabel;
-        public Button? levelUpButton;
-        public Button? levelUpADButton;
-        public Text? levelUpADButtonText;
         public Image? touristIcon;
         public Text? touristName;
         public Text? touristRarnings;
@@ -27,9 +24,6 @@ namespace VIRuvu
         public Color unlockedTouristBg = Color.FromHex("#C8E6C9");
         public Color lockedTouristBg = Color.FromHex("#FFE0B2");
         public Color unknownTouristBg = Color.FromHex("#CFD8DC");
-        public GameObject? levelUpButtonGroup;
-        public GameObject? maxLevelButtonGroup;
-        public Text? levelUpPrice;
 
         public string? wharfName;
         public List<NPCMetaData> tourists = [];
@@ -66,36 +60,8 @@ namespace VIRuvu
             var name = wharfName;
             var current = Wharves.ItemModel(name);
             var next = Wharves.NextItemModel(current);
-            levelUpButton?.OnClick.RemoveAllListeners();
-            levelUpButton?.OnClick.AddListener(() =>
-            {
-                if (Wharves.TryUpgradeWharf(name))
-                {
-                    GameHelper.PlayClickSoundAndVibration();
-                    RefreshInfo();
-                    return;
-                }
-                GameHelper.PlayClickErrorSoundAndVibration();
-                if (next != null) ParkServices.Toast.ShowWeakTip("error_diamond_not_enough");
-            });
-            levelUpADButton?.OnClick.RemoveAllListeners();
-            levelUpADButton?.OnClick.AddListener(() => Wharves.TryUpgradeWharfByWatchAD(name));
-
-            if (next != null)
-            {
-                levelUpButtonGroup?.SetActive(true);
-                maxLevelButtonGroup?.SetActive(false);
-                if (levelUpPrice != null) levelUpPrice.Value = TwHelper.DisplayCoin(next.UnlockDiamondPrice);
-                levelUpADButton?.GameObject.SetActive(next.AdUnlockEnable);
-                if (levelUpADButtonText != null)
-                    levelUpADButtonText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Wharves.WatchedADCount(), next.ADRequireNum);
-            }
-            else
-            {
-                levelUpButtonGroup?.SetActive(false);
-                maxLevelButtonGroup?.SetActive(true);
-                levelUpADButton?.GameObject.SetActive(false);
-            }
+            RefreshButtonRow(next?.UnlockDiamondPrice, next?.AdUnlockEnable == true, Wharves.WatchedADCount(), next?.ADRequireNum ?? 0,
+                () => Wharves.TryUpgradeWharf(name), () => Wharves.TryUpgradeWharfByWatchAD(name), RefreshInfo);
             if (levelLabel != null) levelLabel.Value = string.Format(CultureInfo.InvariantCulture, "lv.{0}", current?.Level ?? 0);
             RefreshTourist();
         }
@@ -193,12 +159,7 @@ namespace VIRuvu
             dialog.touristRarnings = rate;
             dialog.previousTouristButton = previous;
             dialog.nextTouristButton = next;
-            dialog.levelUpButtonGroup = buttons.Group;
-            dialog.levelUpButton = buttons.Upgrade;
-            dialog.levelUpPrice = buttons.Price;
-            dialog.levelUpADButton = buttons.Ad;
-            dialog.levelUpADButtonText = buttons.AdCount;
-            dialog.maxLevelButtonGroup = buttons.Max;
+            dialog.TakeButtonRow(buttons);
             return frame.Root;
         }
     }
