@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
-using KVRN.Ads;
 using KVRN.Global;
 using KVRN.Utility;
 using FunctionType = KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Async;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
-using KVRN.Ads;
 using KVRN.Global;
 using KVRN.Utility;
 using FunctionType = KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType;
@@ -94,7 +93,8 @@ namespace VIRuvu
             var saved = SavedJson.Read<OrderedDictionary<string, int>>(store, Keys.SAVED_LEVEL_KEY);
             if (saved == null || saved.Count == 0)
             {
-                CurrentSavedDict[BASIC_WHARF_1] = CreateModelForLevel(BASIC_WHARF_1, 0)!;
+                // Without a table there is no first row to own; the park then has no wharf level until the table reads.
+                if (CreateModelForLevel(BASIC_WHARF_1, 0) is { } first) CurrentSavedDict[BASIC_WHARF_1] = first;
                 if (!store.HasKey(Keys.SAVED_LEVEL_KEY)) OwnWharvesUnlockedBefore();
             }
             else
@@ -105,7 +105,6 @@ namespace VIRuvu
                     CurrentSavedDict[key] = CreateModelForLevel(key, level)!;
                 }
             }
-            if (CurrentSavedDict[BASIC_WHARF_1] == null) CurrentSavedDict.Remove(BASIC_WHARF_1);
 
             RefreshWharfSavedDict();
             RefreshTotalNpcRate();

@@ -215,3 +215,22 @@ public sealed class WharfManagerTests
         Assert.Equal(["Rabbit", "Chicken_Casual_A", "Dog_A_Casual_B", "Cat_B_Casual_C"], wharves.IsAbleToGenerateNPCStrs);
     }
 }
+
+/// <summary>A facility table that fails to load leaves the saved levels as they were.</summary>
+public sealed class FacilityTableFailureTests
+{
+    [Theory]
+    [InlineData(WharfManager.WharfItemsPath, WharfManager.Keys.SAVED_LEVEL_KEY, """{"wharf_1":3,"wharf_2":2}""")]
+    [InlineData(TicketGateManager.TicketGateItemsPath, TicketGateManager.Keys.SAVED_LEVEL_KEY, """{"gate_1":4}""")]
+    public void While_its_table_fails_to_load_no_save_overwrites_the_saved_levels(string table, string key, string saved)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(key, saved);
+        var tables = new ParkTables().Basics().Construction("Constructions_1_damen1", functionType: 1, functionKey: "gate_1").Raw(table, "{ broken");
+        using var park = TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables, ExpectedErrors = [table + ": not a table"] });
+
+        park.Restart(saveFirst: true);
+
+        Assert.Equal(saved, park.Store.GetString(key, ""));
+    }
+}
