@@ -173,6 +173,8 @@ namespace Quillbay.Content
                 var shop = root.AddComponent<BusinessConsPresenter>();
                 shop.billboardPresenter = root.Transform.Find(BillboardName)?.GameObject.GetComponent<RevenueConstructionBillboardPresenter>();
             }
+            else if (kind == FunctionType.Wharf) WharfPresenter.Attach(root);
+            else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
             root.SetActive(true);
             return root;
         }
@@ -214,9 +216,13 @@ namespace Quillbay.Content
         {
             var holderObject = Child(root, BillboardName);
             holderObject.Transform.LocalPosition = new Vector3(0, height + BillboardLift, 0);
-            ConstructionBillboardPresenter holder = kind is FunctionType.GoldEarning or FunctionType.TicketGate
-                ? holderObject.AddComponent<RevenueConstructionBillboardPresenter>()
-                : holderObject.AddComponent<ConstructionBillboardPresenter>();
+            ConstructionBillboardPresenter holder = kind switch
+            {
+                FunctionType.TicketGate => holderObject.AddComponent<GateBillboardPresenter>(),
+                FunctionType.GoldEarning => holderObject.AddComponent<RevenueConstructionBillboardPresenter>(),
+                FunctionType.Wharf => holderObject.AddComponent<WharfBillboardPresenter>(),
+                _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
+            };
 
             var panel = Child(holderObject, PanelName);
             panel.Layer = Layers.Billboard;

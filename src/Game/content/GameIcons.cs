@@ -76,17 +76,17 @@ namespace Quillbay.Content
         public static string AbilityId(string name) => "icon/management/" + name;
         public static string BuildingId(string name) => "icon/construction/" + name;
 
-        /// <summary>The visitors of the visitor sheet: name, fur colour and ear shape ("round", "pointed", "long", "none").</summary>
+        /// <summary>The visitors of the visitor sheet, named by visitor type id: name, fur colour and ear shape ("round", "pointed", "long", "none").</summary>
         internal static readonly (string Name, Color Color, string Ears)[] Visitors =
         [
-            ("cat", Color.FromHex("#F4A261"), "pointed"), ("dog", Color.FromHex("#C68B59"), "long"),
-            ("chicken", Color.FromHex("#FFF3E0"), "none"), ("rabbit", Color.FromHex("#ECEFF1"), "long"),
-            ("bear", Color.FromHex("#8D6E63"), "round"), ("fox", Color.FromHex("#FF7043"), "pointed"),
-            ("panda", Color.FromHex("#FAFAFA"), "round"), ("penguin", Color.FromHex("#455A64"), "none"),
-            ("pig", Color.FromHex("#F8BBD0"), "pointed"), ("monkey", Color.FromHex("#A1887F"), "round"),
-            ("deer", Color.FromHex("#D7A86E"), "long"), ("koala", Color.FromHex("#B0BEC5"), "round"),
-            ("tycoon_lion", Color.FromHex("#FFB300"), "round"), ("tycoon_tiger", Color.FromHex("#FB8C00"), "round"),
-            ("tycoon_elephant", Color.FromHex("#90A4AE"), "round"), ("tycoon_giraffe", Color.FromHex("#FFD54F"), "pointed"),
+            ("Cat_B_Casual_C", Color.FromHex("#F4A261"), "pointed"), ("Dog_A_Casual_B", Color.FromHex("#C68B59"), "long"),
+            ("Chicken_Casual_A", Color.FromHex("#FFF3E0"), "none"), ("Rabbit_Casual_A", Color.FromHex("#ECEFF1"), "long"),
+            ("Bear_Casual_A", Color.FromHex("#8D6E63"), "round"), ("Fox_Casual_A", Color.FromHex("#FF7043"), "pointed"),
+            ("Panda_Casual_A", Color.FromHex("#FAFAFA"), "round"), ("Penguin_Casual_A", Color.FromHex("#455A64"), "none"),
+            ("Pig_Casual_A", Color.FromHex("#F8BBD0"), "pointed"), ("Monkey_Casual_A", Color.FromHex("#A1887F"), "round"),
+            ("Deer_Casual_A", Color.FromHex("#D7A86E"), "long"), ("Koala_Casual_A", Color.FromHex("#B0BEC5"), "round"),
+            ("Lion_Tycoon_A", Color.FromHex("#FFB300"), "round"), ("Tiger_Tycoon_A", Color.FromHex("#FB8C00"), "round"),
+            ("Elephant_Tycoon_A", Color.FromHex("#90A4AE"), "round"), ("Giraffe_Tycoon_A", Color.FromHex("#FFD54F"), "pointed"),
         ];
 
         /// <summary>The management abilities: name, symbol and badge colour.</summary>

@@ -82,6 +82,14 @@ namespace VIRuvu
         public SaveDamagedDialog GetSaveDamagedDialog() => Get<SaveDamagedDialog>();
         public bool SaveDamagedDialogLoaded => IsLoaded<SaveDamagedDialog>();
 
+        /// <summary>The upgrade panel of a wharf.</summary>
+        public WharfDialog GetWharfDialog() => Get<WharfDialog>();
+        public bool WharfDialogLoaded => IsLoaded<WharfDialog>();
+
+        /// <summary>The upgrade panel of a ticket gate.</summary>
+        public GateDialog GetGateDialog() => Get<GateDialog>();
+        public bool GateDialogLoaded => IsLoaded<GateDialog>();
+
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
         {

@@ -139,6 +139,18 @@ namespace VIRuvu
         /// <summary>The game's own log helper; it writes nothing.</summary>
         public static void DebugLog(string text) => _ = text;
 
+        /// <summary>
+        /// The index of the first navigation agent type named <paramref name="name"/> in the park surface's list of
+        /// types, or 0 (the first type) when none is.
+        /// </summary>
+        public static int GetAgentTypeIdByName(string? name)
+        {
+            var types = Engine.Navigation.NavSurface.For(World.RequireCurrent()).AgentTypes;
+            for (var i = 0; i < types.Count; i++)
+                if (types[i].Name == name) return i;
+            return 0;
+        }
+
         /// <summary>The standard button feedback: the click sound, then a 20 ms vibration.</summary>
         public static void PlayClickSoundAndVibration()
         {

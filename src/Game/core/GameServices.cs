@@ -24,7 +24,7 @@ namespace VIRuvu
         /// <summary>Every seam, in the order they are registered.</summary>
         public static readonly IReadOnlyList<Seam> Seams =
         [
-            Of<IParkVisitorServices>(() => new NeutralParkVisitorServices()),
+            Of<IParkVisitorServices>(() => new NPCManager()),
             Of<IParkDinosaurServices>(() => new NeutralParkDinosaurServices()),
             Of<IParkGuidanceServices>(() => new NeutralParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
@@ -51,6 +51,7 @@ namespace VIRuvu
             Of<KVRN.Global.ISystemUrlOpener>(() => new KVRN.Global.DesktopUrlOpener()),
             Of<Quillbay.Platform.IVibrator>(() => new Quillbay.Platform.DesktopVibrator()),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
+            Of<Quillbay.Platform.IRewardedAdSdk>(() => new Quillbay.Platform.DesktopRewardedAd(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>

@@ -389,6 +389,21 @@ namespace VIRuvu
             return countingRandomConsItemModels[GameHelper.Instance.random.Next(countingRandomConsItemModels.Count)];
         }
 
+        /// <summary>A visitor's stop at a construction: purpose <c>Construction</c>, named by its id, at its catalogue position.</summary>
+        public static NPCModel.PurposeModel GenPurposeModelWith(ConstructionItemModel construction)
+        {
+            ArgumentNullException.ThrowIfNull(construction);
+            return new NPCModel.PurposeModel
+            {
+                Purpose = NPCModel.Purpose.Construction,
+                Destination = new NPCModel.DestinationModel
+                {
+                    Name = construction.ConstructionID,
+                    Position = construction.MetaData.Position?.Position ?? System.Numerics.Vector3.Zero,
+                },
+            };
+        }
+
         /// <summary>The visitable constructions, each once.</summary>
         public IReadOnlyList<ConstructionItemModel> CountingRandomConsDistinctItemModels => countingRandomConsDistinctItemModels;
 

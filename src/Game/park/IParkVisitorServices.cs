@@ -20,5 +20,8 @@ namespace VIRuvu
 
         /// <summary>Seconds one visitor's visit lasts in the current tier.</summary>
         float SingleNPCVisitTotalTime { get; }
+
+        /// <summary>The visitor types by id (<c>NPCManager.BaseNpcDataDict</c>); the wharves build their visitor mix from it.</summary>
+        IReadOnlyDictionary<string, NPCMetaData> BaseNpcDataDict { get; }
     }
 }

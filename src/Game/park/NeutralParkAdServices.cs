@@ -1,13 +1,15 @@
+using KVRN.Ads;
+
 namespace VIRuvu
 {
-    /// <summary>No advertisements: the fallback is kept and no passive ad is shown.</summary>
-    [StandIn("the advertising layer")]
+    /// <summary>
+    /// The park's advertisements before interstitials land: the rewarded-ad fallback goes to <see cref="ADHelper"/>;
+    /// no passive ad is shown after a plot animation.
+    /// </summary>
+    [StandIn("the interstitial advertisements")]
     public sealed class NeutralParkAdServices : IParkAdServices
     {
-        /// <summary>The last fallback set, so the advertising layer's tests can run it.</summary>
-        public Action? DefaultManualNotReadyCallback { get; private set; }
-
-        public void SetDefaultManualNotReadyCallback(Action callback) => DefaultManualNotReadyCallback = callback;
+        public void SetDefaultManualNotReadyCallback(Action callback) => ADHelper.DefaultManualNotReadyCallback = callback;
 
         public void TryShowPassiveAdAfterGroundAnimation() { }
     }

@@ -17,5 +17,11 @@ namespace VIRuvu
         [JsonPropertyName("storage_limit")] public long CoinCapacity;
 
         [JsonPropertyName("function_key")] public string? FunctionKey;
+
+        /// <summary>The fare with the management centre's visitor bonus, no boosts: (1 + bonus / 100) x basic fare, cut to whole coins.</summary>
+        [JsonIgnore]
+        public long BasicPrice => (long)((1f + GameCenter.Instance.ManagementCenterManager.CurrentBonus(ManagementCenterModel.AbilityType.NPCVisitSpeedRate).Bonus / 100f) * TicketBasicRates);
+
+        public TicketGateMetaModel Copy() => (TicketGateMetaModel)MemberwiseClone();
     }
 }

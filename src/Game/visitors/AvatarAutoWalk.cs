@@ -7,7 +7,8 @@ namespace VIRuvu
     /// <summary>
     /// A developer aid, off in normal play: steers the avatar through a list of waypoints as if a finger held the
     /// joystick, so a walk can be scripted in the real window (screenshots, smoke runs). The list comes from the
-    /// environment variable <see cref="VariableName"/> ("x,z;x,z;..." in world units; "wait:S" stands still S seconds),
+    /// environment variable <see cref="VariableName"/> ("x,z;x,z;..." in world units; "wait:S" stands still S seconds;
+    /// "tap:Name" presses the shown button of that object name, so a scripted run can reach a dialog's actions),
     /// read once when the avatar starts (<see cref="PlayerPresenter"/> adds this component only when it is set).
     /// Dialogs still freeze the avatar as they do a finger.
     /// </summary>
@@ -23,7 +24,7 @@ namespace VIRuvu
         private double waitUntil = -1;
 
         /// <summary>One waypoint, or a pause (a waypoint of null) of some seconds.</summary>
-        public readonly record struct Step(Vector2? Point, float Seconds);
+        public readonly record struct Step(Vector2? Point, float Seconds, string? Tap = null);
 
         /// <summary>Whether the route still has steps ahead.</summary>
         public bool IsWalking => index < steps.Count;
@@ -35,6 +36,11 @@ namespace VIRuvu
             if (string.IsNullOrWhiteSpace(text)) return result;
             foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
+                if (raw.StartsWith("tap:", StringComparison.OrdinalIgnoreCase) && raw.Length > 4)
+                {
+                    result.Add(new Step(null, 0, raw[4..].Trim()));
+                    continue;
+                }
                 if (raw.StartsWith("wait:", StringComparison.OrdinalIgnoreCase))
                 {
                     if (float.TryParse(raw[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && float.IsFinite(seconds))
@@ -70,6 +76,14 @@ namespace VIRuvu
             while (index < steps.Count)
             {
                 var step = steps[index];
+                if (step.Tap != null)
+                {
+                    var button = GameObject.Find(step.Tap)?.GetComponent<Engine.UI.Button>();
+                    if (button == null) Log.Warning(VariableName + ": no shown button '" + step.Tap + "' to tap.");
+                    else button.OnClick.Invoke();
+                    index++;
+                    continue;
+                }
                 if (step.Point is not { } point)
                 {
                     if (waitUntil < 0) waitUntil = World.Clock.Time + step.Seconds;

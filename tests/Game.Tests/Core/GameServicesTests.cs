@@ -20,7 +20,9 @@ public sealed class GameServicesTests
         Assert.False(entries[typeof(IVipRecord)].IsStandIn);
         Assert.False(entries[typeof(IABValues)].IsStandIn);
         Assert.False(entries[typeof(IParkToastServices)].IsStandIn);
-        Assert.True(entries[typeof(IParkVisitorServices)].IsStandIn);
+        Assert.False(entries[typeof(IParkVisitorServices)].IsStandIn);
+        Assert.IsType<NPCManager>(world.World.Services.Get<IParkVisitorServices>());
+        Assert.True(entries[typeof(IParkDinosaurServices)].IsStandIn);
         Assert.All(entries.Values.Where(e => e.IsStandIn), e => Assert.False(string.IsNullOrWhiteSpace(e.Until)));
     }
 

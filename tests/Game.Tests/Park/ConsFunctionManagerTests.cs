@@ -204,7 +204,7 @@ public sealed class ConsFunctionManagerTests
 
         functions.IncreaseSingleGoods(gate, 1000, 0);
 
-        Assert.Equal((TicketGateManager.StandInCapacity, 3L), (store.Coin, store.Diamond));
+        Assert.Equal((3000L, 3L), (store.Coin, store.Diamond)); // gate_1 level 1 of the shipped table
         Assert.Equal(500, functions.CurrentTotalCoinCountDictionary["1"]);
     }
 

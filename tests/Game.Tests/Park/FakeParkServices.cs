@@ -29,6 +29,10 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;
 
+    /// <summary>The visitor types; by default the three basic ones at rate 1, so the wharves' mean rate is exactly 1.</summary>
+    public Dictionary<string, NPCMetaData> VisitorTypes { get; } = WharfManager.BasicNPCIDs.ToDictionary(id => id, id => new NPCMetaData { ID = id, Rate = 1f });
+    public IReadOnlyDictionary<string, NPCMetaData> BaseNpcDataDict => VisitorTypes;
+
     public void NestGroundCompleted(string groundID) => CompletedNestGrounds.Add(groundID);
     public void NestConstructionCompleted(string nestID, int decorateValue) => NestDecorations.Add((nestID, decorateValue));
     public long NestCreateCoinsPerMin() => NestCoinsPerMin;

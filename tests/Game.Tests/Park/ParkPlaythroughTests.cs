@@ -27,10 +27,11 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
     [Fact]
     public void The_headless_host_buys_every_plot_and_building_of_the_shipped_park()
     {
-        var services = new FakeParkServices();
-        using var park = TestGame.Start(FakePark.Settings(services));
+        // The real visitor tables and tiers, the tier set as the park scene's hand-over sets it.
+        var visitors = new NPCManager();
+        using var park = TestGame.Start(FakePark.Settings(beforeStart: world => world.Services.Set<IParkVisitorServices>(visitors)));
         var hub = park.Hub;
-        services.VisitorCurve = () => NeutralParkVisitorServices.CountFor(hub.ConstructionManager.UnlockedConstructionsCount());
+        park.Act(() => visitors.InitializeVisitors(Engine.Navigation.NavSurface.For(park.World), hub.Transform));
         var grounds = hub.groundManager;
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();
@@ -90,6 +91,15 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Equal(ledger.Experience, reached + levels.Exp);
         Assert.True(levels.Level >= 40, $"the whole park gave only level {levels.Level}");
         Assert.True(ledger.Collected > 0, "the player's own income paid nothing");
+
+        // The whole park runs the top tier: 100 visitors a minute, room for 300, all three wharves and gates owned.
+        park.Act(visitors.RefreshTier);
+        Assert.Equal((100, 300), (visitors.genNPCCountPerMin, visitors.maxNPCCount));
+        var functions = constructions.FunctionManager;
+        Assert.Equal(["wharf_1", "wharf_2", "wharf_3"], functions.WharfManager.OwnedFunctionKeys.Order());
+        Assert.Equal(3, functions.TicketGateManager.TicketGateCount());
+        Assert.Equal(1, functions.WharfManager.CurrentSavedDict["wharf_1"].Level); // the first wharf's upgrade bought level 1
+        Assert.Equal(100f, functions.WharfManager.NPCTotalCountPerMin);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{ledger.Purchases} purchases, {ledger.Spent} coins spent ({ledger.Collected} collected, {ledger.Granted} given), level {levels.Level}"));
 

@@ -33,13 +33,13 @@ public sealed class SpriteManagerTests : IDisposable
     {
         var sprites = SpriteManager.Instance;
         var table = sprites.NpcIcons;
-        var first = table["cat"];
+        var first = table["Cat_B_Casual_C"];
         var reads = SpriteSheets.ReadCount(SpriteSheets.Npc);
 
         sprites.LoadSpriteSheet(SpriteManager.IconType.NPCIcon);
 
         Assert.Equal(reads + 1, SpriteSheets.ReadCount(SpriteSheets.Npc));
-        Assert.Same(first, sprites.NpcIcons["cat"]);
+        Assert.Same(first, sprites.NpcIcons["Cat_B_Casual_C"]);
     }
 
     [Fact]

@@ -23,6 +23,11 @@ namespace Quillbay.Content
             Meta = Load<ConstructionItemModel.MetaModel>(ConstructionManagerHelper.MetaTablePath, report);
             Positions = Load<ConstructionItemModel.MetaModel.PositionInfo>(ConstructionManagerHelper.PositionTablePath, report);
             Functions = Load<ConstructionItemModel.MetaModel.CFunctionalModel>(ConstructionManagerHelper.FunctionalTablePath, report);
+            VisitorTypes = Load<NPCMetaData>(NPCManager.NPCItemsPath, report);
+            VisitorTiers = Load<NPCGenerateData>(NPCManager.NPCCountPerMinPath, report);
+            VisitPoints = Load<NPCManager.VisitMetaData>(NPCManager.VisitMetaDataPath, report);
+            Wharves = Load<OrderedDictionary<string, WharfMetaModel>>(WharfManager.WharfItemsPath, report);
+            Gates = Load<OrderedDictionary<string, TicketGateMetaModel>>(TicketGateManager.TicketGateItemsPath, report);
             var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
             if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
             English = english ?? [];
@@ -34,6 +39,11 @@ namespace Quillbay.Content
         public OrderedDictionary<string, ConstructionItemModel.MetaModel.PositionInfo> Positions { get; }
         public OrderedDictionary<string, ConstructionItemModel.MetaModel.CFunctionalModel> Functions { get; }
         public Dictionary<string, string> English { get; }
+        public OrderedDictionary<string, NPCMetaData> VisitorTypes { get; }
+        public OrderedDictionary<string, NPCGenerateData> VisitorTiers { get; }
+        public OrderedDictionary<string, NPCManager.VisitMetaData> VisitPoints { get; }
+        public OrderedDictionary<string, OrderedDictionary<string, WharfMetaModel>> Wharves { get; }
+        public OrderedDictionary<string, OrderedDictionary<string, TicketGateMetaModel>> Gates { get; }
 
         /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
         public static ContentTables Load(ContentReport report) => new(report);
