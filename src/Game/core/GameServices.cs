@@ -36,13 +36,16 @@ namespace VIRuvu
             Of<IABValues>(() => new RemoteABValues()),
             Of<IAvatarServices>(() => new NeutralAvatarServices()),
             Of<IBootServices>(() => new GameBootServices()),
-            Of<IPushSetup>(() => new NeutralPushSetup()),
+            Of<IPushSetup>(() => new PushManagerSetup()),
             Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),
             Of<IBannerAds>(() => new NeutralBannerAds()),
             // The platform under the game: the desktop's own answers, which a phone build would replace.
             Of<KVRN.Mobile.Android.IDeviceBridge>(() => new KVRN.Mobile.Android.DesktopDeviceBridge()),
             Of<KVRN.Global.ISystemUrlOpener>(() => new KVRN.Global.DesktopUrlOpener()),
             Of<Quillbay.Platform.IVibrator>(() => new Quillbay.Platform.DesktopVibrator()),
+            OfData<Quillbay.Platform.IPushSdk>(folder => new Quillbay.Platform.DesktopPushSdk(folder)),
+            OfData<Quillbay.Platform.ILocalNotifications>(folder => new Quillbay.Platform.DesktopLocalNotifications(folder)),
+            OfData<Quillbay.Platform.IStoreReview>(folder => new Quillbay.Platform.DesktopStoreReview(folder)),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
         ];
 
@@ -83,5 +86,9 @@ namespace VIRuvu
 
         private static Seam Of<T>(Func<T> create) where T : class =>
             new(typeof(T), world => world.Services.Get<T>(), world => world.Services.Set(create()));
+
+        // A stand-in that keeps its records in the data folder of the world's options (none without one).
+        private static Seam OfData<T>(Func<string?, T> create) where T : class =>
+            new(typeof(T), world => world.Services.Get<T>(), world => world.Services.Set(create(world.Services.Get<Quillbay.GameOptions>()?.DataDir)));
     }
 }
