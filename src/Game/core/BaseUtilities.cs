@@ -141,7 +141,7 @@ namespace KVRN.Utility
 
         /// <summary>The mailto link of <see cref="SendEmail"/>.</summary>
         public static string MailtoLink(string to, string subject, string cc, string bcc, string body) =>
-            string.Format(CultureInfo.InvariantCulture, "mailto:{0}?subject={1}&cc={2}&bcc={3}&body={4}", Uri.EscapeDataString(to ?? ""),
+            string.Format(CultureInfo.InvariantCulture, "mailto:{0}?subject={1}&cc={2}&bcc={3}&body={4}", Uri.EscapeDataString(to ?? "").Replace("%40", "@", StringComparison.Ordinal),
                 Uri.EscapeDataString(subject ?? ""), Uri.EscapeDataString(cc ?? ""), Uri.EscapeDataString(bcc ?? ""), Uri.EscapeDataString(body ?? ""));
 
         /// <summary>Each of red, green and blue as child x p + parent x (1 - p), with alpha 1.</summary>

@@ -23,17 +23,20 @@ namespace KVRN.Mobile.Android
         private static readonly WorldLocal<State> states = new(() => new State());
 
         /// <summary>The game time of the last accepted vibration in milliseconds; -1 before the first.</summary>
-        public static float lastVibrateTimeMilliseconds => states.Get().LastMilliseconds;
+        public static float lastVibrateTimeMilliseconds => (float)states.Get().LastMilliseconds;
+
+        // Game time is a sum of frame lengths, so a gap of exactly 100 ms can come out a hair short of it.
+        private const double GapTolerance = 1e-3;
 
         /// <summary>One vibration of <paramref name="milliseconds"/>; amplitude -1 is full strength.</summary>
         public static void Vibrate(long milliseconds, int amplitude = -1, bool cancel = false)
         {
             _ = cancel;
             var state = states.Get();
-            var now = (float)(World.RequireCurrent().Clock.Time * 1000.0);
-            if (state.LastMilliseconds > 0 && now - state.LastMilliseconds < minIntervalMilliseconds) return;
+            var now = World.RequireCurrent().Clock.Time * 1000.0;
+            if (state.LastMilliseconds > 0 && now - state.LastMilliseconds < minIntervalMilliseconds - GapTolerance) return;
             // The very first frames run at game time 0; a call there still counts as accepted for the next one.
-            state.LastMilliseconds = Math.Max(now, float.Epsilon);
+            state.LastMilliseconds = Math.Max(now, double.Epsilon);
             var vibrator = World.RequireCurrent().Services.Require<IVibrator>();
             try
             {
@@ -50,7 +53,7 @@ namespace KVRN.Mobile.Android
 
         private sealed class State
         {
-            public float LastMilliseconds = -1f;
+            public double LastMilliseconds = -1;
         }
     }
 }
