@@ -47,7 +47,15 @@ namespace VIRuvu
         private static ILocalNotifications Notifications => GameServices.Require<ILocalNotifications>();
 
         /// <summary>The push set-up; fire and forget.</summary>
-        public void Init() => InitAsync().Forget();
+        public void Init()
+        {
+            // Once per launch: a second set-up would register every listener twice and report the token twice.
+            if (initStarted) return;
+            initStarted = true;
+            InitAsync().Forget();
+        }
+
+        private bool initStarted;
 
         private async Task InitAsync()
         {
