@@ -28,7 +28,7 @@ namespace VIRuvu
             Of<IParkDinosaurServices>(() => new NeutralParkDinosaurServices()),
             Of<IParkGuidanceServices>(() => new NeutralParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
-            Of<IParkPlatformServices>(() => new NeutralParkPlatformServices()),
+            Of<IParkPlatformServices>(() => new PushPlatformServices()),
             Of<IParkAdServices>(() => new NeutralParkAdServices()),
             Of<IParkPickupServices>(() => new NeutralParkPickupServices()),
             Of<IParkToastServices>(() => new WeakTipToast()),

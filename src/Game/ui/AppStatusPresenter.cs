@@ -12,6 +12,7 @@ namespace VIRuvu
         protected override void Awake()
         {
             if (Transform.Parent == null) Engine.GameObject.DontDestroyOnLoad(GameObject);
+            DialogPreview.AttachFromEnvironment(GameObject);
         }
 
         protected override void OnApplicationPause(bool paused)

@@ -57,7 +57,7 @@ namespace VIRuvu
             var dialog = DialogTemplates.Attach<PushDialog>(frame);
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "push_dialog_title";
             var message = UiKit.Body(frame.Content, "MessageText", "");
-            message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(760, 300));
+            message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(760, 300));
             message.GameObject.AddComponent<LocalizedText>().key = "push_dialog_message";
             var cancel = UiKit.SecondaryButton(frame.Content, "CancelButton", "");
             UiKit.PlaceBottom(cancel.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, -200);

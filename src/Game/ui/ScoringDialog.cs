@@ -99,11 +99,11 @@ namespace VIRuvu
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "scoring_title";
             for (var i = 0; i < 5; i++)
             {
-                var star = UiKit.Icon(frame.Content, "Star" + i, GameIcons.ExpStar, 120f);
-                star.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 2) * 135f, -140), new Vector2(120, 120));
+                var star = UiKit.Icon(frame.Content, "Star" + i, SettingIcons.RateStar, 120f);
+                star.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 135f, 110), new Vector2(120, 120));
             }
             var message = UiKit.Body(frame.Content, "MessageText", "");
-            message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(760, 220));
+            message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(760, 220));
             message.GameObject.AddComponent<LocalizedText>().key = "scoring_message";
             var cancel = UiKit.SecondaryButton(frame.Content, "CancelButton", "");
             UiKit.PlaceBottom(cancel.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, -200);

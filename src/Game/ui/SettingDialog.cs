@@ -175,7 +175,7 @@ namespace VIRuvu
         /// <summary>The dialog's template, registered under its class name.</summary>
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(SettingDialog), new Vector2(940, 1320));
+            var frame = UiKit.Dialog(nameof(SettingDialog), new Vector2(940, 1200));
             var dialog = DialogTemplates.Attach<SettingDialog>(frame);
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "settings_title";
 
@@ -184,13 +184,13 @@ namespace VIRuvu
             dialog.vibrationButton = Switch(frame.Content, "VibrationButton", "settings_vibration", 280);
 
             var privacy = UiKit.SecondaryButton(frame.Content, "PrivacyPolicyButton", "");
-            privacy.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-205, -520), new Vector2(390, 130));
+            privacy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-205, 520), new Vector2(390, 130));
             Localize(privacy, "link_privacy_policy");
             var terms = UiKit.SecondaryButton(frame.Content, "SubscriptionsTermsButton", "");
-            terms.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(205, -520), new Vector2(390, 130));
+            terms.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(205, 520), new Vector2(390, 130));
             Localize(terms, "link_terms");
             var feedback = UiKit.PrimaryButton(frame.Content, "FeedbackButton", "");
-            feedback.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -700), new Vector2(600, UiKit.ButtonHeight));
+            feedback.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 710), new Vector2(600, UiKit.ButtonHeight));
             Localize(feedback, "settings_contact");
 
             var version = UiKit.Body(frame.Content, "VersionText", "", 36f);
@@ -207,15 +207,15 @@ namespace VIRuvu
         private static Button Switch(RectTransform parent, string name, string labelKey, float x)
         {
             var tile = UiFactory.CreateImage(parent, name, Color.White, 36f);
-            tile.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -200), new Vector2(240, 300));
+            tile.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 170), new Vector2(240, 300));
             tile.OutlineWidth = 6f;
             tile.OutlineColor = UiPalette.SecondaryBase;
             var button = tile.GameObject.AddComponent<Button>();
             button.TargetGraphic = tile;
             var icon = UiKit.Icon(tile, "Icon", SettingIcons.SoundOn, 170f);
-            icon.RectTransform.AnchoredPosition = new Vector2(0, 40);
+            icon.RectTransform.AnchoredPosition = new Vector2(0, -30);
             var label = UiFactory.CreateText(tile, "Label", "", 40f, TextAnchor.MiddleCenter);
-            label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(230, 70));
+            label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(230, 70));
             label.Color = UiPalette.BodyText;
             label.Weight = FontWeight.Bold;
             label.BestFit = true;

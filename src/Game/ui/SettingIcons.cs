@@ -18,6 +18,7 @@ namespace VIRuvu
         public const string MusicOff = "icon/setting/music_off";
         public const string VibrationOn = "icon/setting/vibration_on";
         public const string VibrationOff = "icon/setting/vibration_off";
+        public const string RateStar = "icon/setting/rate_star";
 
         private const int Size = 128;
         private static readonly Color On = Color.FromHex("#2E9BE6");
@@ -35,6 +36,12 @@ namespace VIRuvu
             TextureLibrary.Register(MusicOff, () => Draw(c => { Note(c, Off); Cross(c); }));
             TextureLibrary.Register(VibrationOn, () => Draw(c => Phone(c, On, true)));
             TextureLibrary.Register(VibrationOff, () => Draw(c => { Phone(c, Off, false); Cross(c); }));
+            TextureLibrary.Register(RateStar, () => Draw(c =>
+            {
+                c.Star(0.5f, 0.52f, 0.46f, 0.2f, Color.FromHex("#E08E0B"), 0.03f);
+                c.Star(0.5f, 0.52f, 0.46f, 0.2f, Color.FromHex("#FFC83D"));
+                c.Ellipse(0.38f, 0.36f, 0.07f, 0.035f, Color.White.WithAlpha(0.6f), -30);
+            }));
         }
 
         private static TextureData Draw(Action<IconCanvas> paint)
@@ -49,8 +56,8 @@ namespace VIRuvu
             c.RoundedRect(0.14f, 0.38f, 0.18f, 0.24f, 0.03f, color);
             c.Polygon(color, new Vector2(0.30f, 0.38f), new Vector2(0.52f, 0.18f), new Vector2(0.52f, 0.82f), new Vector2(0.30f, 0.62f));
             if (!waves) return;
-            c.Arc(0.52f, 0.5f, 0.16f, 0.06f, -50, 50, color);
-            c.Arc(0.52f, 0.5f, 0.30f, 0.06f, -50, 50, color);
+            c.Arc(0.52f, 0.5f, 0.16f, 0.06f, 40, 140, color);
+            c.Arc(0.52f, 0.5f, 0.30f, 0.06f, 40, 140, color);
         }
 
         private static void Note(IconCanvas c, Color color)
