@@ -170,4 +170,26 @@ public sealed class PushMessagingTests
         game.RunFrames(5);
         Assert.Equal(2, Performs(transport).Count());
     }
+
+    [Fact]
+    public void The_opt_in_is_never_shown_by_itself_and_its_buttons_send_their_events_and_release_it()
+    {
+        using var game = TestGame.Start(new() { Start = StartPoint.Hub });
+        using var analytics = new TrackerRecorder();
+        Assert.False(game.Act(() => ParkServices.Platform.PushNeedAutoDisplay));
+
+        var dialog = game.Act(() =>
+        {
+            var push = DialogManager.Instance.GetPushDialog();
+            push.Show();
+            return push;
+        });
+        Assert.Equal(1, game.Act(() => DialogTouchGuard.LockDepth));
+        game.Act(() => dialog.confirmButton!.OnClick.Invoke());
+        game.RunFor(1);
+
+        Assert.False(game.Act(() => DialogManager.Instance.PushDialogLoaded));
+        Assert.Equal(0, game.Act(() => DialogTouchGuard.LockDepth));
+        Assert.Equal(["show", "click_confirm"], analytics.Events.Where(e => e.Channel == TrackerChannel.Analytics && e.Name == "dialog_push").Select(e => e.Label));
+    }
 }

@@ -225,4 +225,25 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(("user_id", "account-1"), (known.GetAt(0).Key, known.GetAt(0).Value));
         Assert.Equal(("device_id", "device-1"), (known.GetAt(1).Key, known.GetAt(1).Value));
     }
+
+    [Fact]
+    public void The_pictures_follow_a_silence_that_ended_while_the_dialog_was_closed()
+    {
+        var dialog = game.Act(() =>
+        {
+            var silence = SettingManager.Instance.SilenceForAd();
+            var settings = DialogManager.Instance.GetSettingDialog();
+            settings.Show();
+            Assert.Equal(SettingIcons.MusicOff, SettingDialog.ShownSprite(settings.musicButton));
+            settings.Dismiss();
+            silence.Dispose();
+            return settings;
+        });
+        game.RunFor(1);
+
+        game.Act(dialog.Show);
+
+        game.Act(() => Assert.Equal(SettingIcons.MusicOn, SettingDialog.ShownSprite(dialog.musicButton)));
+        Assert.True(game.Act(() => DialogManager.Instance.SettingDialogLoaded));
+    }
 }
