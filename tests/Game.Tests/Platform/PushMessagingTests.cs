@@ -27,6 +27,10 @@ public sealed class PushMessagingTests
         return game;
     }
 
+    /// <summary>Pumps until the uploads in flight have ended.</summary>
+    private static void UntilUploaded(TestGame game, ScriptedTransport transport, int performs) =>
+        game.Until(() => Performs(transport).Count() >= performs && !game.Act(() => LogReaper.Instance.IsReporting), "the uploads did not end");
+
     private static IEnumerable<Backend.LogUploadEvent> Performs(ScriptedTransport transport) =>
         Enumerable.Range(0, transport.Count)
             .Where(i => transport.Sent[i].Request.Path == URLHelper.APP_LOG)
@@ -38,7 +42,7 @@ public sealed class PushMessagingTests
     {
         var transport = new ScriptedTransport();
         using var game = Park(new DesktopPushSdk(null) { LaunchMessage = LocalLaunch }, transport);
-        game.RunFrames(5);
+        UntilUploaded(game, transport, 1);
 
         var perform = Assert.Single(Performs(transport));
         Assert.Equal(("local:collect_all", 0L, false), (perform.OpenUrl, perform.Timestamp, perform.IsActive));
@@ -48,7 +52,7 @@ public sealed class PushMessagingTests
         game.Pause(false);
         game.RunFrames(5);
         game.Act(() => LogReaper.Instance.Report());
-        game.RunFrames(5);
+        UntilUploaded(game, transport, 1);
         Assert.Single(Performs(transport));
     }
 
@@ -69,6 +73,8 @@ public sealed class PushMessagingTests
         game.Pause(false);
         game.RunFrames(5);
 
+        // A perform record is queued at once when made, so an empty queue and no upload of one mean none was made.
+        Assert.DoesNotContain(game.Act(() => LogManager.mQueue.ToArray()), e => e.@event == "push");
         Assert.Empty(Performs(transport));
         Assert.Equal(after > 0 ? null : url, game.Act(() => PushManager.Instance.GetLastPushOpenUrl()));
     }
@@ -133,7 +139,7 @@ public sealed class PushMessagingTests
 
         Assert.Empty(sdk.Channels);
         Assert.DoesNotContain(transport.Sent, s => s.Request.Path == URLHelper.PUSH_TOKEN);
-        Assert.Empty(Performs(transport));
+        Assert.DoesNotContain(game.Act(() => LogManager.mQueue.ToArray()), e => e.@event == "push");
     }
 
     [Fact]
@@ -159,15 +165,14 @@ public sealed class PushMessagingTests
         using var game = Park(new DesktopPushSdk(null) { LaunchMessage = LocalLaunch }, transport);
         var heard = new List<string>();
         game.Act(() => PushManager.Instance.SetPushPerformListener(new SimplePushPerformListener(heard.Add)));
-        game.RunFrames(5);
+        UntilUploaded(game, transport, 1);
         game.Act(() => PushManager.Instance.RequestPerformIfNeed());
         game.Act(() => PushManager.Instance.RequestPerformIfNeed());
 
         // The launch message was handled while the park started, before the listener was set; the forced request
         // handles it once more (a second perform record) and only the first forced request counts.
         Assert.Equal(["local:collect_all"], heard);
-        game.Act(() => LogReaper.Instance.Report());
-        game.RunFrames(5);
+        UntilUploaded(game, transport, 2);
         Assert.Equal(2, Performs(transport).Count());
     }
 
