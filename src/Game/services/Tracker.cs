@@ -666,7 +666,8 @@ namespace KVRN.Global
             return map;
         }
 
-        private static bool IsVip()
+        /// <summary>The VIP state as analytics and the feedback mail report it; false (with a warning) when it cannot be read.</summary>
+        internal static bool IsVip()
         {
             try
             {

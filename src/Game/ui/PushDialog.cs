@@ -22,12 +22,7 @@ namespace VIRuvu
         {
             base.Awake();
             closeButton?.OnClick.AddListener(() => Tracker.Send("dialog", "push", "close"));
-            cancelButton?.OnClick.AddListener(() =>
-            {
-                GameHelper.PlayClickSoundAndVibration();
-                Tracker.Send("dialog", "push", "close");
-                Dismiss();
-            });
+            ChoiceDialogParts.WireCancel(cancelButton, "push", Dismiss);
             confirmButton?.OnClick.AddListener(() =>
             {
                 GameHelper.PlayClickSoundAndVibration();
@@ -55,16 +50,7 @@ namespace VIRuvu
         {
             var frame = UiKit.Dialog(nameof(PushDialog), new Vector2(900, 900));
             var dialog = DialogTemplates.Attach<PushDialog>(frame);
-            frame.Title?.GameObject.AddComponent<LocalizedText>().key = "push_dialog_title";
-            var message = UiKit.Body(frame.Content, "MessageText", "");
-            message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(760, 300));
-            message.GameObject.AddComponent<LocalizedText>().key = "push_dialog_message";
-            var cancel = UiKit.SecondaryButton(frame.Content, "CancelButton", "");
-            UiKit.PlaceBottom(cancel.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, -200);
-            UiKit.LabelOf(cancel)?.GameObject.AddComponent<LocalizedText>().key = "push_dialog_cancel";
-            var confirm = UiKit.PrimaryButton(frame.Content, "ConfirmButton", "");
-            UiKit.PlaceBottom(confirm.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, 200);
-            UiKit.LabelOf(confirm)?.GameObject.AddComponent<LocalizedText>().key = "push_dialog_confirm";
+            var (cancel, confirm) = ChoiceDialogParts.Build(frame, "push_dialog_title", "push_dialog_message", 170, "push_dialog_cancel", "push_dialog_confirm");
             dialog.cancelButton = cancel;
             dialog.confirmButton = confirm;
             return frame.Root;

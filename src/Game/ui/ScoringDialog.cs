@@ -50,12 +50,7 @@ namespace VIRuvu
             base.Awake();
             Prefs.Store.SetInt(Keys.Has_DISPLAYED_COUNT_KEY, HasDisplayedCount() + 1);
             closeButton?.OnClick.AddListener(() => Tracker.Send("dialog", "scoring", "close"));
-            cancelButton?.OnClick.AddListener(() =>
-            {
-                GameHelper.PlayClickSoundAndVibration();
-                Tracker.Send("dialog", "scoring", "close");
-                Dismiss();
-            });
+            ChoiceDialogParts.WireCancel(cancelButton, "scoring", Dismiss);
             confirmButton?.OnClick.AddListener(OnRate);
         }
 
@@ -96,21 +91,12 @@ namespace VIRuvu
         {
             var frame = UiKit.Dialog(nameof(ScoringDialog), new Vector2(900, 1000));
             var dialog = DialogTemplates.Attach<ScoringDialog>(frame);
-            frame.Title?.GameObject.AddComponent<LocalizedText>().key = "scoring_title";
+            var (cancel, confirm) = ChoiceDialogParts.Build(frame, "scoring_title", "scoring_message", 330, "scoring_later", "scoring_rate");
             for (var i = 0; i < 5; i++)
             {
                 var star = UiKit.Icon(frame.Content, "Star" + i, SettingIcons.RateStar, 120f);
                 star.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 135f, 110), new Vector2(120, 120));
             }
-            var message = UiKit.Body(frame.Content, "MessageText", "");
-            message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(760, 220));
-            message.GameObject.AddComponent<LocalizedText>().key = "scoring_message";
-            var cancel = UiKit.SecondaryButton(frame.Content, "CancelButton", "");
-            UiKit.PlaceBottom(cancel.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, -200);
-            UiKit.LabelOf(cancel)?.GameObject.AddComponent<LocalizedText>().key = "scoring_later";
-            var confirm = UiKit.PrimaryButton(frame.Content, "ConfirmButton", "");
-            UiKit.PlaceBottom(confirm.RectTransform, new Vector2(360, UiKit.ButtonHeight), 10, 200);
-            UiKit.LabelOf(confirm)?.GameObject.AddComponent<LocalizedText>().key = "scoring_rate";
             dialog.cancelButton = cancel;
             dialog.confirmButton = confirm;
             return frame.Root;

@@ -145,21 +145,8 @@ namespace VIRuvu
             info["source"] = "Google Play";
             info["user_time"] = BaseUtilities.GetTimestampInMS().ToString(CultureInfo.InvariantCulture);
             info["timezone"] = BaseUtilities.GetTimeZone();
-            info["is_vip"] = IsVip() ? "true" : "false";
+            info["is_vip"] = Tracker.IsVip() ? "true" : "false";
             return info;
-        }
-
-        private static bool IsVip()
-        {
-            try
-            {
-                return WealthManager.Instance.isVIP.Value;
-            }
-            catch (Exception e)
-            {
-                Log.Warning("The VIP state could not be read for the feedback mail: " + e.Message);
-                return false;
-            }
         }
 
         private static void Send(string label) => Tracker.Send("setting", "dialog", label);
