@@ -57,6 +57,7 @@ namespace Quillbay.Content
             TextureLibrary.Register(WhiteAd, () => Draw(c => DrawAd(c, Color.White, Color.FromHex("#FF9F1C"))));
             TextureLibrary.Register(AdVoucher, () => Draw(DrawVoucher));
             TextureLibrary.Register(Logo, () => Draw(DrawLogo, 256, 256));
+            VIRuvu.SettingIcons.Register();
             foreach (var look in DinoArt.Roster)
             {
                 TextureLibrary.Register(DinoIconId(look.Name), () => Draw(c => DrawDinoBadge(c, look)));

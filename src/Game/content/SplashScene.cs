@@ -63,6 +63,9 @@ namespace Quillbay.Content
             label.OutlineColor = UiPalette.TitleBandDark;
             label.GameObject.AddComponent<LocalizedText>().key = "loading";
 
+            // Kept across scene loads from here on: flushes the event log whenever the app is paused.
+            new GameObject(nameof(VIRuvu.AppStatusPresenter)).AddComponent<VIRuvu.AppStatusPresenter>();
+
             var listener = new GameObject("SplashAudioListener");
             var presenterObject = new GameObject("SplashPresenter");
             var presenter = presenterObject.AddComponent<SplashPresenter>();

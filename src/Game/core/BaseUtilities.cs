@@ -132,12 +132,17 @@ namespace KVRN.Utility
         /// <summary>One vibration of that length at the device's default amplitude.</summary>
         public static void Vibrate(long milliseconds) => AndroidVibration.Vibrate(milliseconds, -1, false);
 
-        /// <summary>Opens a mail draft through the system's URL opener.</summary>
-        public static void SendEmail(string to, string subject, string cc, string bcc, string body)
-        {
-            var text = string.Format(CultureInfo.InvariantCulture, "mailto:{0}?subject={1}&cc={2}&bcc={3}&body={4}", to, subject, cc, bcc, body);
-            UrlOpener.Open(new Uri(text, UriKind.Absolute).AbsoluteUri);
-        }
+        /// <summary>
+        /// Opens a mail draft through the system's URL opener. Subject, copies and body are percent-encoded, so an "&amp;",
+        /// "#", "+" or line break in them stays text instead of ending the field or the link.
+        /// </summary>
+        public static void SendEmail(string to, string subject, string cc, string bcc, string body) =>
+            UrlOpener.Open(MailtoLink(to, subject, cc, bcc, body));
+
+        /// <summary>The mailto link of <see cref="SendEmail"/>.</summary>
+        public static string MailtoLink(string to, string subject, string cc, string bcc, string body) =>
+            string.Format(CultureInfo.InvariantCulture, "mailto:{0}?subject={1}&cc={2}&bcc={3}&body={4}", Uri.EscapeDataString(to ?? "").Replace("%40", "@", StringComparison.Ordinal),
+                Uri.EscapeDataString(subject ?? ""), Uri.EscapeDataString(cc ?? ""), Uri.EscapeDataString(bcc ?? ""), Uri.EscapeDataString(body ?? ""));
 
         /// <summary>Each of red, green and blue as child x p + parent x (1 - p), with alpha 1.</summary>
         public static Vector4 ColorOverlay(Vector4 child, Vector4 parent, float p) =>

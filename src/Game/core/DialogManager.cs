@@ -41,8 +41,17 @@ namespace VIRuvu
         public LevelUpDialog GetLevelUpDialog() => Get<LevelUpDialog>();
         public bool LevelUpDialogLoaded => IsLoaded<LevelUpDialog>();
 
+        /// <summary>The settings window (the HUD's settings button); it stays built between openings.</summary>
         public SettingDialog GetSettingDialog() => Get<SettingDialog>();
         public bool SettingDialogLoaded => IsLoaded<SettingDialog>();
+
+        /// <summary>The rating prompt; built anew for each opening.</summary>
+        public ScoringDialog GetScoringDialog() => Get<ScoringDialog>();
+        public bool ScoringDialogLoaded => IsLoaded<ScoringDialog>();
+
+        /// <summary>The notification opt-in; nothing opens it by itself.</summary>
+        public PushDialog GetPushDialog() => Get<PushDialog>();
+        public bool PushDialogLoaded => IsLoaded<PushDialog>();
 
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();

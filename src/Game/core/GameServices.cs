@@ -28,7 +28,7 @@ namespace VIRuvu
             Of<IParkDinosaurServices>(() => new NeutralParkDinosaurServices()),
             Of<IParkGuidanceServices>(() => new NeutralParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
-            Of<IParkPlatformServices>(() => new NeutralParkPlatformServices()),
+            Of<IParkPlatformServices>(() => new PushPlatformServices()),
             Of<IParkAdServices>(() => new NeutralParkAdServices()),
             Of<IParkPickupServices>(() => new NeutralParkPickupServices()),
             Of<IParkToastServices>(() => new WeakTipToast()),
@@ -43,13 +43,16 @@ namespace VIRuvu
             Of<IHudGuide>(() => new NeutralHudGuide()),
             Of<IHudDailyTasks>(() => new NeutralHudDailyTasks()),
             Of<IBootServices>(() => new GameBootServices()),
-            Of<IPushSetup>(() => new NeutralPushSetup()),
+            Of<IPushSetup>(() => new PushManagerSetup()),
             Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),
             Of<IBannerAds>(() => new NeutralBannerAds()),
             // The platform under the game: the desktop's own answers, which a phone build would replace.
             Of<KVRN.Mobile.Android.IDeviceBridge>(() => new KVRN.Mobile.Android.DesktopDeviceBridge()),
             Of<KVRN.Global.ISystemUrlOpener>(() => new KVRN.Global.DesktopUrlOpener()),
             Of<Quillbay.Platform.IVibrator>(() => new Quillbay.Platform.DesktopVibrator()),
+            OfData<Quillbay.Platform.IPushSdk>(folder => new Quillbay.Platform.DesktopPushSdk(folder)),
+            OfData<Quillbay.Platform.ILocalNotifications>(folder => new Quillbay.Platform.DesktopLocalNotifications(folder)),
+            OfData<Quillbay.Platform.IStoreReview>(folder => new Quillbay.Platform.DesktopStoreReview(folder)),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
             Of<Quillbay.Platform.IRewardedAdSdk>(() => new Quillbay.Platform.DesktopRewardedAd(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
         ];
@@ -91,5 +94,9 @@ namespace VIRuvu
 
         private static Seam Of<T>(Func<T> create) where T : class =>
             new(typeof(T), world => world.Services.Get<T>(), world => world.Services.Set(create()));
+
+        // A stand-in that keeps its records in the data folder of the world's options (none without one).
+        private static Seam OfData<T>(Func<string?, T> create) where T : class =>
+            new(typeof(T), world => world.Services.Get<T>(), world => world.Services.Set(create(world.Services.Get<Quillbay.GameOptions>()?.DataDir)));
     }
 }

@@ -2,7 +2,7 @@ namespace VIRuvu
 {
     /// <summary>
     /// What the boot chain asks of push messaging (<c>PushManager.TryInit</c> and <c>PushManager.ReportPushAuthStatus</c>).
-    /// Registered as a world service by push messaging; until then <see cref="NeutralPushSetup"/> answers.
+    /// Registered as a world service by push messaging (<see cref="PushManagerSetup"/>).
     /// </summary>
     public interface IPushSetup
     {

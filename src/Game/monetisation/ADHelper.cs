@@ -66,32 +66,25 @@ namespace KVRN.Ads
                 return;
             }
 
-            Silence(true);
+            // Sound, music and vibration rest while the ad plays; the silence ends once whatever way the ad ends.
+            var silence = SettingManager.Instance.SilenceForAd();
             try
             {
                 sdk.Show(() => Guarded(display, "the ad's display handler"), outcome =>
                 {
-                    Silence(false);
+                    silence.Dispose();
                     Close(outcome == RewardedAdOutcome.Completed);
                 });
             }
             catch (Exception e)
             {
                 Log.Exception(e, "ADHelper showing a rewarded ad");
-                Silence(false);
+                silence.Dispose();
                 Close(false);
             }
         }
 
         private static IRewardedAdSdk Sdk => GameServices.Require<IRewardedAdSdk>();
-
-        private static void Silence(bool silent)
-        {
-            var settings = SettingManager.Instance;
-            settings.NeedTempChangeSoundEffectNeedSilence(silent);
-            settings.NeedTempChangeBgmNeedSilence(silent);
-            settings.NeedTempChangeVibrationNeedSilence(silent);
-        }
 
         private static void Guarded(Action? action, string what)
         {

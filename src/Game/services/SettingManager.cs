@@ -33,14 +33,58 @@ namespace KVRN.Global
         public bool IsMusicOpen => !isTmpMusicNeedSilence && Stored(Keys.MUSIC_KEY);
         public bool IsVibrationOpen => !isTmpVibrationNeedSilence && Stored(Keys.VIBRATION_KEY);
 
-        /// <summary>The temporary sound-effect silence (the flag alone; no event, no mute).</summary>
-        public bool TempSilenceSoundEffect { get => isTmpSoundEffectNeedSilence; set => isTmpSoundEffectNeedSilence = value; }
+        /// <summary>The temporary sound-effect silence; setting it mutes or unmutes the sound-effect player as the silence methods do.</summary>
+        public bool TempSilenceSoundEffect { get => isTmpSoundEffectNeedSilence; set => NeedTempChangeSoundEffectNeedSilence(value); }
 
-        /// <summary>The temporary music silence (the flag alone; the music is not stopped).</summary>
-        public bool TempSilenceMusic { get => isTmpMusicNeedSilence; set => isTmpMusicNeedSilence = value; }
+        /// <summary>The temporary music silence; setting it stops or restarts the music as the silence methods do.</summary>
+        public bool TempSilenceMusic { get => isTmpMusicNeedSilence; set => NeedTempChangeBgmNeedSilence(value); }
 
         /// <summary>The temporary vibration silence.</summary>
-        public bool TempSilenceVibration { get => isTmpVibrationNeedSilence; set => isTmpVibrationNeedSilence = value; }
+        public bool TempSilenceVibration { get => isTmpVibrationNeedSilence; set => NeedTempChangeVibrationNeedSilence(value); }
+
+        /// <summary>How many advertisement silences are open (see <see cref="SilenceForAd"/>).</summary>
+        public int OpenAdSilences => adSilences;
+
+        private int adSilences;
+
+        /// <summary>
+        /// Silences music, then sound effects, then vibration for an advertisement and hands back the one way to end it.
+        /// Dispose the result on every way the advertisement ends (completed, closed early, no fill, failure, the ad
+        /// object destroyed); disposing twice does nothing. Overlapping silences end with the last one, so a second ad
+        /// closing cannot unmute the first.
+        /// </summary>
+        /// <example><c>var silence = SettingManager.Instance.SilenceForAd(); try { await ShowAd(); } finally { silence.Dispose(); }</c></example>
+        public IDisposable SilenceForAd()
+        {
+            if (adSilences++ == 0)
+            {
+                NeedTempChangeBgmNeedSilence(true);
+                NeedTempChangeSoundEffectNeedSilence(true);
+                NeedTempChangeVibrationNeedSilence(true);
+            }
+            return new AdSilence(this);
+        }
+
+        private void EndAdSilence()
+        {
+            if (adSilences <= 0 || --adSilences > 0) return;
+            NeedTempChangeBgmNeedSilence(false);
+            NeedTempChangeSoundEffectNeedSilence(false);
+            NeedTempChangeVibrationNeedSilence(false);
+        }
+
+        private sealed class AdSilence(SettingManager owner) : IDisposable
+        {
+            private SettingManager? owner = owner;
+
+            public void Dispose()
+            {
+                var ending = Interlocked.Exchange(ref owner, null);
+                // The settings object may be gone with its world (the game closed during the ad): nothing is left to restore.
+                if (ending == null || ending.IsDestroyed || World.Current == null) return;
+                ending.EndAdSilence();
+            }
+        }
 
         /// <summary>Ends the sound-effect silence, then flips the stored switch and tells the player and the listeners.</summary>
         public void SwitchSoundEffect()
@@ -79,7 +123,7 @@ namespace KVRN.Global
         /// <summary>Ends the vibration silence, then flips the stored switch; switching on vibrates once as feedback.</summary>
         public void SwitchVibration()
         {
-            isTmpVibrationNeedSilence = false;
+            NeedTempChangeVibrationNeedSilence(false);
             if (IsVibrationOpen)
             {
                 Prefs.Store.SetInt(Keys.VIBRATION_KEY, 0);

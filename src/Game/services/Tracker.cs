@@ -156,6 +156,10 @@ namespace KVRN.Global
             public const string MUTE_SOUND = "mute_sound";
             public const string MUTE_BGM = "mute_bgm";
             public const string CLOSE_VIBRATE = "close_vibrate";
+            // the switches turned back on (the settings dialog sends both directions)
+            public const string UNMUTE_SOUND = "unmute_sound";
+            public const string UNMUTE_BGM = "unmute_bgm";
+            public const string OPEN_VIBRATE = "open_vibrate";
             public const string PRIVACY_POLICY = "privacy_policy";
             public const string TERMS = "terms";
             public const string CLICK_FEEDBACK = "click_feedback";
@@ -662,7 +666,8 @@ namespace KVRN.Global
             return map;
         }
 
-        private static bool IsVip()
+        /// <summary>The VIP state as analytics and the feedback mail report it; false (with a warning) when it cannot be read.</summary>
+        internal static bool IsVip()
         {
             try
             {

@@ -8,7 +8,8 @@ namespace VIRuvu
     /// <summary>
     /// Celebrates a new level and grants its reward. Until the real dialog lands nothing is shown: the plain claim of a
     /// coin or diamond reward is granted at once (so the coins of level 2 arrive) and flies from the avatar into its
-    /// counter; a dinosaur reward waits for the dinosaurs.
+    /// counter; a dinosaur reward waits for the dinosaurs. Then it counts as closed at once, and its close offers the
+    /// rating prompt when that is due.
     /// </summary>
     public sealed class LevelUpDialog : BaseDialog
     {
@@ -45,6 +46,17 @@ namespace VIRuvu
                     Log.Info("Level " + row.level.ToString(CultureInfo.InvariantCulture) + " reward waits for its dialog.");
                     break;
             }
+            OnClosed();
+        }
+
+        /// <summary>
+        /// The close: offers the rating prompt when the app configuration allows it ("shms" false) and it is due; only
+        /// when it is not offered would the interstitial check follow (none yet).
+        /// </summary>
+        public static void OnClosed()
+        {
+            if (!KVRN.Global.AppConfigManager.Instance.SHMS() && ScoringDialog.NeedDisplay())
+                DialogManager.Instance.GetScoringDialog().Show();
         }
 
         /// <summary>The template registered under the class name: the shared dialog frame, empty until the dialog lands.</summary>
