@@ -88,6 +88,8 @@ namespace Quillbay.Content
             ("Deer_Casual_A", Color.FromHex("#D7A86E"), "long"), ("Koala_Casual_A", Color.FromHex("#B0BEC5"), "round"),
             ("Lion_Tycoon_A", Color.FromHex("#FFB300"), "round"), ("Tiger_Tycoon_A", Color.FromHex("#FB8C00"), "round"),
             ("Elephant_Tycoon_A", Color.FromHex("#90A4AE"), "round"), ("Giraffe_Tycoon_A", Color.FromHex("#FFD54F"), "pointed"),
+            // The grey stranger on a wharf card whose visitor is still to be discovered.
+            ("unknown", Color.FromHex("#9E9E9E"), "none"),
         ];
 
         /// <summary>The management abilities: name, symbol and badge colour.</summary>

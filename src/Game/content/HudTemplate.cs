@@ -94,7 +94,7 @@ namespace Quillbay.Content
             visitors.OutlineWidth = 3f;
             visitors.OutlineColor = PanelRim;
             visitors.RaycastTarget = false;
-            UiKit.Icon(visitors, "Icon", GameIcons.VisitorId("cat"), 70).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+            UiKit.Icon(visitors, "Icon", GameIcons.VisitorId("Cat_B_Casual_C"), 70).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
             hud.touristCount = Label(visitors.RectTransform, "TouristCount", "0", 46f, TextAnchor.MiddleLeft);
             hud.touristCount.RectTransform.Stretch(88, 0, 12, 0);
             hud.touristUIShiny = Shine(visitors.RectTransform);

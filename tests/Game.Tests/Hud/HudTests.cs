@@ -66,6 +66,16 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Every_picture_the_HUD_names_is_a_registered_icon()
+    {
+        using var game = Start(new HudFakes());
+        var missing = game.Act(() => DialogManager.Instance.MainUI!.GetComponentsInChildren<Engine.UI.Image>(true)
+            .Where(i => i.TextureId != null && !Engine.Rendering.TextureLibrary.Contains(i.TextureId))
+            .Select(i => i.GameObject.Name + ": " + i.TextureId).ToList());
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void The_dinosaur_map_button_shows_only_while_some_species_is_unlocked()
     {
         var fakes = new HudFakes();
