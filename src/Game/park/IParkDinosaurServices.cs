@@ -33,6 +33,15 @@ namespace VIRuvu
 
         void SupplementAllDinoEmotion();
 
+        /// <summary>The open nests with at least one dinosaur; visitors only go to these.</summary>
+        IReadOnlyList<NestModel> NPCVisitableNestModels { get; }
+
+        /// <summary>The dinosaurs living in that nest; empty for an unknown id.</summary>
+        IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID);
+
+        /// <summary>A senior tourist's visit leaves diamonds in an open nest; a closed or unknown nest is left alone.</summary>
+        void IncreaseDiamondForNestID(string nestID, int count);
+
         /// <summary>A new research-centre manager, made each time the construction functions wake.</summary>
         IParkResearchManager CreateResearchManager();
     }

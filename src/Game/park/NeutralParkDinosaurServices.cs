@@ -26,6 +26,12 @@ namespace VIRuvu
 
         public void SupplementAllDinoEmotion() { }
 
+        public IReadOnlyList<NestModel> NPCVisitableNestModels => [];
+
+        public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => [];
+
+        public void IncreaseDiamondForNestID(string nestID, int count) { }
+
         public IParkResearchManager CreateResearchManager() => new NeutralResearchManager();
 
         private sealed class NeutralResearchManager : IParkResearchManager

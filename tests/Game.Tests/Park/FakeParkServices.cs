@@ -43,6 +43,12 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void NestGainAllGoods(GroundPartType partType) { }
     public bool IsTooManySettledDinoEmotionDown() => false;
     public void SupplementAllDinoEmotion() { }
+
+    public IReadOnlyList<NestModel> NPCVisitableNestModels => [];
+
+    public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => [];
+
+    public void IncreaseDiamondForNestID(string nestID, int count) { }
     public IParkResearchManager CreateResearchManager() => new Research(this);
 
     public void RefreshBeginnerProtection(bool restore, bool retry) { }

@@ -23,5 +23,11 @@ public sealed class EarningNests : IParkDinosaurServices
     public void NestGainAllGoods(GroundPartType partType) { }
     public bool IsTooManySettledDinoEmotionDown() => false;
     public void SupplementAllDinoEmotion() { }
+
+    public IReadOnlyList<NestModel> NPCVisitableNestModels => [];
+
+    public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => [];
+
+    public void IncreaseDiamondForNestID(string nestID, int count) { }
     public IParkResearchManager CreateResearchManager() => rest.CreateResearchManager();
 }
