@@ -18,6 +18,7 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
     {
         if (options.CheckContent) return CheckContent(output);
+        if (options.AuthorBuildings) return BuildingAuthoringWindow.Run(options, output, error);
         string dataDirectory;
         try
         {

@@ -96,10 +96,25 @@ public static partial class DesktopCommandLine
             Description = "Check the shipped tables (every content-check pass), print what each pass found and quit; exit code 1 on a problem.",
         };
 
+        var authorBuildings = new Option<bool>("--author-buildings")
+        {
+            Description = "Development: open the building authoring tool (every building at its table position, seen from above); "
+                + "click or Tab selects, arrows/WASD move 0.1 (Shift 1), Enter writes Data/BuildingItems and Data/ConstructionPositionItems into the repository.",
+        };
+        var assets = new Option<string?>("--assets")
+        {
+            Description = "With --author-buildings: the assets folder to write (default: the repository's, found from Quillbay.sln).",
+            HelpName = "DIR",
+        };
+
         var root = new RootCommand("Quillbay: build and run a dinosaur park.")
         {
-            dataDir, backend, lang, reset, frames, screenshot, bench, checkContent,
+            dataDir, backend, lang, reset, frames, screenshot, bench, checkContent, authorBuildings, assets,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(assets) != null && !r.GetValue(authorBuildings)) r.AddError("--assets only goes with --author-buildings.");
+        });
         root.SetAction(parse =>
         {
             BackendAddress.TryParse(parse.GetValue(backend), out var backendUri, out _);
@@ -113,6 +128,8 @@ public static partial class DesktopCommandLine
                 ScreenshotPath = parse.GetValue(screenshot),
                 Bench = parse.GetValue(bench),
                 CheckContent = parse.GetValue(checkContent),
+                AuthorBuildings = parse.GetValue(authorBuildings),
+                AssetsDirectory = parse.GetValue(assets),
             };
             return DesktopApp.Run(options, output, error);
         });

@@ -26,4 +26,10 @@ public sealed record DesktopOptions
 
     /// <summary>Run the content checks of the shipped tables, print them and quit (no window).</summary>
     public bool CheckContent { get; init; }
+
+    /// <summary>Open the building authoring tool instead of the game (a development mode).</summary>
+    public bool AuthorBuildings { get; init; }
+
+    /// <summary>The assets folder the authoring tool rewrites (null: the repository's, found from Quillbay.sln).</summary>
+    public string? AssetsDirectory { get; init; }
 }

@@ -22,7 +22,10 @@ namespace Quillbay.Authoring
         public const decimal ShiftStep = 1m;
         public const float CloseUpSize = 22f;
 
-        public const string KeysHelp = "Click or Tab: select   Arrows/WASD: move 0.1 (Shift: 1)   PgUp/PgDn: height   Z: zoom   Enter: save";
+        /// <summary>The share of the window's height under the status band.</summary>
+        public const float HudShare = 0.14f;
+
+        public const string KeysHelp = "Click or Tab: select   Arrows/WASD: move 0.1 (Shift: 1)\nPgUp/PgDn: height   Z: zoom   Enter: save";
 
         private readonly Dictionary<Transform, (Vector2 Min, Vector2 Max)> footprints = [];
         private Transform? markerFor;
@@ -59,18 +62,31 @@ namespace Quillbay.Authoring
             var input = GameObject.World.Input;
             foreach (var touch in input.Touches)
                 if (touch.Phase == TouchPhase.Began && !input.ClaimedByUi) SelectAt(touch.Position);
-            var shift = input.GetKey("LeftShift") || input.GetKey("RightShift");
-            if (input.GetKeyDown("Tab")) SelectNext(shift ? -1 : 1);
-            var step = shift ? ShiftStep : Step;
-            if (input.GetKeyDown("Right") || input.GetKeyDown("D")) Nudge(step, 0, 0);
-            if (input.GetKeyDown("Left") || input.GetKeyDown("A")) Nudge(-step, 0, 0);
-            if (input.GetKeyDown("Up") || input.GetKeyDown("W")) Nudge(0, 0, step);
-            if (input.GetKeyDown("Down") || input.GetKeyDown("S")) Nudge(0, 0, -step);
-            if (input.GetKeyDown("PageUp")) Nudge(0, step, 0);
-            if (input.GetKeyDown("PageDown")) Nudge(0, -step, 0);
-            if (input.GetKeyDown("Z")) CloseUp = !CloseUp;
-            if (input.GetKeyDown(SaveKey)) Save();
+            HandleKeys(input.GetKeyDown, input.GetKey);
             Refresh();
+        }
+
+        /// <summary>
+        /// Acts on the keys pressed this frame (<paramref name="pressed"/>) with the ones held (<paramref name="held"/>,
+        /// for Shift): the window's keyboard, or a scripted run's steps.
+        /// </summary>
+        public void HandleKeys(Func<string, bool> pressed, Func<string, bool> held)
+        {
+            var shift = held("LeftShift") || held("RightShift");
+            if (pressed("Tab")) SelectNext(shift ? -1 : 1);
+            var step = shift ? ShiftStep : Step;
+            if (pressed("Right") || pressed("D")) Nudge(step, 0, 0);
+            if (pressed("Left") || pressed("A")) Nudge(-step, 0, 0);
+            if (pressed("Up") || pressed("W")) Nudge(0, 0, step);
+            if (pressed("Down") || pressed("S")) Nudge(0, 0, -step);
+            if (pressed("PageUp")) Nudge(0, step, 0);
+            if (pressed("PageDown")) Nudge(0, -step, 0);
+            if (pressed("Z"))
+            {
+                CloseUp = !CloseUp;
+                Refresh();
+            }
+            if (pressed(SaveKey)) Save();
         }
 
         /// <summary>Selects the building of that id (false when there is none).</summary>
@@ -156,11 +172,12 @@ namespace Quillbay.Authoring
                 var max = all.Aggregate(Vector3.Max);
                 centre = (min + max) / 2f;
                 var aspect = MathF.Max(0.1f, View.Aspect);
-                size = MathF.Max((max.Z - min.Z) / 2f, (max.X - min.X) / 2f / aspect) + 14f;
+                size = MathF.Max((max.Z - min.Z) / 2f / (1f - HudShare), (max.X - min.X) / 2f / aspect) * 1.04f + 6f;
             }
             View.Orthographic = true;
             View.OrthographicSize = size;
-            View.Transform.Position = new Vector3(centre.X, 120f, centre.Z);
+            // The status band covers the top of the window: centre the park in the part below it.
+            View.Transform.Position = new Vector3(centre.X, 120f, centre.Z + HudShare * size);
         }
 
         private void Refresh()

@@ -29,6 +29,8 @@ namespace Quillbay.Authoring
             camera.Orthographic = true;
             camera.FarClipPlane = 400f;
             camera.BackgroundColor = Color.FromHex("#2E4A5C");
+            // The billboards' panels face this camera and would lie over the roofs; their anchors are outlined instead.
+            camera.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Billboard);
 
             var sun = new GameObject("Sun");
             sun.Transform.LocalEulerAngles = new Vector3(60f, 30f, 0f);
@@ -40,7 +42,7 @@ namespace Quillbay.Authoring
 
             var canvas = UiFactory.CreateCanvas("AuthoringCanvas", sortOrder: 10);
             var band = UiFactory.CreateImage(canvas, "StatusBand", new Color(0.08f, 0.1f, 0.14f, 0.82f));
-            band.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 250f));
+            band.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 270f));
             var status = UiFactory.CreateText(band, StatusName, "", 30f, TextAnchor.UpperLeft);
             status.Color = Color.White;
             status.GetComponent<RectTransform>()!.Stretch(24f, 18f, 24f, 12f);
