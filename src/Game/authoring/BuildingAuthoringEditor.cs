@@ -28,6 +28,7 @@ namespace Quillbay.Authoring
         public const string KeysHelp = "Click or Tab: select   Arrows/WASD: move 0.1 (Shift: 1)\nPgUp/PgDn: height   Z: zoom   Enter: save";
 
         private readonly Dictionary<Transform, (Vector2 Min, Vector2 Max)> footprints = [];
+        private readonly Dictionary<Transform, (decimal X, decimal Y, decimal Z)> exactPlaces = [];
         private Transform? markerFor;
 
         public BuildingMetaDataSavePresenter Tool = null!;
@@ -126,12 +127,20 @@ namespace Quillbay.Authoring
             Refresh();
         }
 
-        /// <summary>Moves the selection by the steps given, in the decimals the table shows (so 18.85 + 0.1 is 18.95, not 18.950001).</summary>
+        /// <summary>
+        /// Moves the selection by the steps given, in the decimals the table shows (so 18.85 + 0.1 is 18.95, not
+        /// 18.950001). Each building keeps its exact decimal place from its first move, so moving back always lands on
+        /// the value it started from, even where single precision could not tell the steps in between apart.
+        /// </summary>
         public void Nudge(decimal dx, decimal dy, decimal dz)
         {
             if (Selected == null) return;
             var p = Selected.LocalPosition;
-            Selected.LocalPosition = new Vector3(Add(p.X, dx), Add(p.Y, dy), Add(p.Z, dz));
+            if (!exactPlaces.TryGetValue(Selected, out var exact) || !SamePlace(exact, p))
+                exact = (Exact(p.X), Exact(p.Y), Exact(p.Z));
+            exact = (exact.X + dx, exact.Y + dy, exact.Z + dz);
+            exactPlaces[Selected] = exact;
+            Selected.LocalPosition = new Vector3(ToFloat(exact.X), ToFloat(exact.Y), ToFloat(exact.Z));
             Refresh();
         }
 
@@ -143,13 +152,17 @@ namespace Quillbay.Authoring
         }
 
         /// <summary><paramref name="value"/> plus <paramref name="delta"/>, added in decimal on the value's shortest text.</summary>
-        public static float Add(float value, decimal delta)
-        {
-            if (delta == 0) return value;
-            if (!float.IsFinite(value)) return value;
-            var exact = decimal.Parse(value.ToString("R", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
-            return float.Parse((exact + delta).ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
-        }
+        public static float Add(float value, decimal delta) =>
+            delta == 0 || !float.IsFinite(value) ? value : ToFloat(Exact(value) + delta);
+
+        private static decimal Exact(float value) =>
+            float.IsFinite(value) ? decimal.Parse(value.ToString("R", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture) : 0m;
+
+        private static float ToFloat(decimal value) => float.Parse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+
+        /// <summary>Whether the building still stands where its last move put it (nothing else moved it since).</summary>
+        private static bool SamePlace((decimal X, decimal Y, decimal Z) exact, Vector3 p) =>
+            ToFloat(exact.X) == p.X && ToFloat(exact.Y) == p.Y && ToFloat(exact.Z) == p.Z;
 
         private static string Describe(Vector3 p) =>
             string.Create(CultureInfo.InvariantCulture, $"x {p.X:R}  y {p.Y:R}  z {p.Z:R}");
