@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Engine.Data;
 using Quillbay.Authoring;
 
 namespace Quillbay.Tests.Authoring;
@@ -8,31 +6,18 @@ namespace Quillbay.Tests.Authoring;
 /// <summary>Selecting and moving in the authoring view of the whole park, and the arithmetic of a move.</summary>
 public sealed class BuildingAuthoringEditorTests : IDisposable
 {
-    private readonly AuthoringFolder folder = AuthoringFolder.WithShippedAssets();
-    private readonly TestGame game;
+    private readonly WholeParkAuthoring park = new();
     private readonly BuildingAuthoringEditor editor;
 
-    public BuildingAuthoringEditorTests()
-    {
-        game = TestGame.Start(new TestGameSettings
-        {
-            Start = StartPoint.Bare,
-            BeforeStart = world => Resources.Install(world, new ResourceSet(folder.Assets)),
-        });
-        editor = game.Act(() => BuildingAuthoringView.Build(game.World, BuildingAuthoringScene.Build(game.World, folder.Output)));
-        game.RunFrames(2);
-    }
+    public BuildingAuthoringEditorTests() => editor = park.View();
 
-    public void Dispose()
-    {
-        game.Dispose();
-        folder.Dispose();
-    }
+
+    public void Dispose() => park.Dispose();
 
     [Fact]
     public void A_click_selects_the_building_under_it_and_clicks_on_the_same_spot_go_through_the_levels_standing_there()
     {
-        game.Act(() => editor.CloseUp = false);
+        park.Game.Act(() => editor.CloseUp = false);
         var wheels = new[] { "Constructions_11_motianlun01", "Constructions_11_motianlun02", "Constructions_11_motianlun03", "Constructions_11_motianlun04", "Constructions_11_motianlun05" };
 
         var picked = new List<string>();
@@ -51,18 +36,18 @@ public sealed class BuildingAuthoringEditorTests : IDisposable
     [Fact]
     public void A_save_that_fails_is_shown_and_leaves_the_tables_as_they_were()
     {
-        var before = folder.Snapshot();
-        File.Delete(folder.Table("ConstructionPositionItems"));
+        var before = park.Folder.Snapshot();
+        File.Delete(park.Folder.Table("ConstructionPositionItems"));
         before.Remove(Path.Combine("assets", "Resources", "Data", "ConstructionPositionItems.json"));
-        game.ExpectError("the file is missing");
-        game.Act(() => editor.Select("Constructions_4_mail"));
+        park.Game.ExpectError("the file is missing");
+        park.Game.Act(() => editor.Select("Constructions_4_mail"));
 
-        Tap("Right");
-        Tap("Enter");
+        park.Tap("Right");
+        park.Tap("Enter");
 
         Assert.False(editor.LastSave!.Succeeded);
         Assert.Contains("Not saved: Data/ConstructionPositionItems: the file is missing.", editor.StatusText);
-        Assert.Equal(before, folder.Snapshot());
+        Assert.Equal(before, park.Folder.Snapshot());
     }
 
     [Theory]
@@ -81,7 +66,7 @@ public sealed class BuildingAuthoringEditorTests : IDisposable
     [Fact]
     public void Moving_a_building_away_and_back_lands_on_its_row_exactly()
     {
-        game.Act(() =>
+        park.Game.Act(() =>
         {
             editor.Select("Constructions_4_mail");
             // 53.340004 + 0.1 reads back as 53.44 in single precision: stepping back must not give 53.34.
@@ -96,18 +81,10 @@ public sealed class BuildingAuthoringEditorTests : IDisposable
 
     private void Click(string id)
     {
-        var at = game.Act(() => editor.View.WorldToScreenPoint(editor.Buildings.First(b => b.Name == id).Position));
-        game.Host.Press(new System.Numerics.Vector2(at.X, at.Y));
-        game.RunFrame();
-        game.Host.Release();
-        game.RunFrame();
-    }
-
-    private void Tap(string key)
-    {
-        game.Host.Script(input => input.SetKeys([key]));
-        game.RunFrame();
-        game.Host.Script(input => input.SetKeys([]));
-        game.RunFrame();
+        var at = park.Game.Act(() => editor.View.WorldToScreenPoint(editor.Buildings.First(b => b.Name == id).Position));
+        park.Game.Host.Press(new System.Numerics.Vector2(at.X, at.Y));
+        park.Game.RunFrame();
+        park.Game.Host.Release();
+        park.Game.RunFrame();
     }
 }

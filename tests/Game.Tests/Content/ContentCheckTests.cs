@@ -24,6 +24,10 @@ public sealed class ContentCheckTests
     [InlineData("Data/WharfItems", "\"unlock_npc_id\": \"Rabbit_Casual_A\"", "\"unlock_npc_id\": \"Rabbit\"", "Data/WharfItems, row \"wharf_1/1\", field \"unlock_npc_id\": \"Rabbit\" is not an ordinary visitor type")]
     [InlineData("Data/NPCCountPerMin", "\"ConstructionMin\": 5,", "\"ConstructionMin\": 6,", "Data/NPCCountPerMin, row \"5\", field \"ConstructionMin\": 6 is not the row's key")]
     [InlineData("Data/VisitMetaData", "\"y\": 3.0,", "\"y\": 4.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": y 4 is not the surface")]
+    // The authoring tool's layout table: a row under an unknown id, a row naming another id, a file that does not parse.
+    [InlineData("Data/BuildingItems", "\"Constructions_2_kafei\": {", "\"Constructions_2_coffee\": {", "Data/BuildingItems, row \"Constructions_2_coffee\", field \"(key)\": is not a building")]
+    [InlineData("Data/BuildingItems", "\"id\": \"Constructions_2_kafei\"", "\"id\": \"Constructions_2_hanbao\"", "Data/BuildingItems, row \"Constructions_2_kafei\", field \"id\"")]
+    [InlineData("Data/BuildingItems", "\"Constructions_0_matou0\": {", "\"Constructions_0_matou0\" ]", "Data/BuildingItems: not a table")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
