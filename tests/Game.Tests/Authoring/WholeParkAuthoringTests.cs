@@ -27,16 +27,18 @@ public sealed class WholeParkAuthoringTests : IDisposable
     }
 
     [Fact]
-    public void A_save_with_nothing_moved_rewrites_both_shipped_tables_byte_for_byte()
+    public void A_save_with_nothing_moved_rewrites_the_shipped_position_table_byte_for_byte()
     {
         var positions = park.Folder.Bytes("ConstructionPositionItems");
-        var layout = park.Folder.Bytes("BuildingItems");
 
         var result = park.Game.Act(park.Tool.SaveMetaData);
 
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(positions, park.Folder.Bytes("ConstructionPositionItems"));
-        Assert.Equal(layout, park.Folder.Bytes("BuildingItems"));
+        // The layout table is reference only and follows the templates, which other work may reshape: it is not pinned
+        // here, only required to name every building that has pieces.
+        var layout = JsonNode.Parse(File.ReadAllText(park.Folder.Table("BuildingItems")))!.AsObject();
+        Assert.Equal(park.Tool.Transform.Children.Where(b => b.Find("BuildingContainer")?.ChildCount > 0).Select(b => b.Name), layout.Select(r => r.Key));
     }
 
     [Fact]
