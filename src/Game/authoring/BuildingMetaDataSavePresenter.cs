@@ -84,22 +84,9 @@ public sealed partial class BuildingMetaDataSavePresenter : Component
         }
         catch (ArgumentException e)
         {
-            // The writer refuses NaN and infinity: a building placed by a broken script, not a table to ship.
-            return Failed("a building's placement is not a finite number (" + e.Message + "); nothing was written.");
+            return NotFinite(e);
         }
-
-        var written = new List<string>();
-        try
-        {
-            written.AddRange(WriteTable(BuildingTable, buildingText, "已经保存"));
-            written.AddRange(WriteTable(PositionTable, positionText, "position 已经保存"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed("writing " + (written.Count == 0 ? BuildingTable : PositionTable) + " failed (" + e.Message + ")"
-                + (written.Count == 0 ? "; nothing was written." : "; written before that: " + string.Join(", ", written) + "."), written);
-        }
-        return new AuthoringSaveResult(written, null);
+        return Write((BuildingTable, buildingText, "已经保存"), (PositionTable, positionText, "position 已经保存"));
     }
 
     /// <summary>Writes the building table of <paramref name="buildings"/> (and its dated copy).</summary>
@@ -108,11 +95,11 @@ public sealed partial class BuildingMetaDataSavePresenter : Component
         if (OutputProblem() is { } refused) return Failed(refused);
         try
         {
-            return new AuthoringSaveResult(WriteTable(BuildingTable, BuildingTableText(buildings), "已经保存"), null);
+            return Write((BuildingTable, BuildingTableText(buildings), "已经保存"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException e)
         {
-            return Failed("writing " + BuildingTable + " failed (" + e.Message + ").");
+            return NotFinite(e);
         }
     }
 
@@ -123,11 +110,11 @@ public sealed partial class BuildingMetaDataSavePresenter : Component
         try
         {
             if (!TryPositionTableText(buildings, out var text, out var problem)) return Failed(problem);
-            return new AuthoringSaveResult(WriteTable(PositionTable, text, "position 已经保存"), null);
+            return Write((PositionTable, text, "position 已经保存"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException e)
         {
-            return Failed("writing " + PositionTable + " failed (" + e.Message + ").");
+            return NotFinite(e);
         }
     }
 
@@ -255,17 +242,41 @@ public sealed partial class BuildingMetaDataSavePresenter : Component
         };
     }
 
-    /// <summary>Writes the dated copy, then the table itself; logs the copy's path with <paramref name="logSuffix"/>.</summary>
-    private List<string> WriteTable(string table, string text, string logSuffix)
+    /// <summary>
+    /// Writes each table's dated copy, then the table itself, logging the copy's path with its suffix. A failure stops
+    /// there and says which files were written before it.
+    /// </summary>
+    private AuthoringSaveResult Write(params (string Table, string Text, string LogSuffix)[] tables)
     {
         var output = Output!;
-        var copy = output.DatedCopyPath(table, GameObject.World.WallClock.LocalNow);
-        AuthoringOutput.WriteAtomically(copy, text);
-        var path = output.TablePath(table);
-        AuthoringOutput.WriteAtomically(path, text);
-        Log.Info(copy + logSuffix);
-        return [path, copy];
+        var now = GameObject.World.WallClock.LocalNow;
+        var written = new List<string>();
+        var current = "";
+        try
+        {
+            foreach (var (table, text, logSuffix) in tables)
+            {
+                current = table;
+                var copy = output.DatedCopyPath(table, now);
+                AuthoringOutput.WriteAtomically(copy, text);
+                written.Add(copy);
+                var path = output.TablePath(table);
+                AuthoringOutput.WriteAtomically(path, text);
+                written.Add(path);
+                Log.Info(copy + logSuffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed("writing " + current + " failed (" + e.Message + "); "
+                + (written.Count == 0 ? "nothing was written." : "written before that: " + string.Join(", ", written) + "."), written);
+        }
+        return new AuthoringSaveResult(written, null);
     }
+
+    // The writer refuses NaN and infinity: a building placed by a broken script, not a table to ship.
+    private static AuthoringSaveResult NotFinite(ArgumentException e) =>
+        Failed("a building's placement is not a finite number (" + e.Message + "); nothing was written.");
 
     /// <summary>Why nothing can be written now, or null.</summary>
     private string? OutputProblem()

@@ -167,7 +167,7 @@ public sealed class BuildingMetaDataSaveTests : IDisposable
         Assert.Equal(["BuildingItems.json", "ConstructionPositionItems.json"], Directory.GetFiles(folder.Output.DataFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Contains(game.Log.Messages(LogLevel.Info), m => m == Path.Combine(folder.Copies, "BuildingItems.json2026_01_01_00_00_00") + "已经保存");
         Assert.Contains(game.Log.Messages(LogLevel.Info), m => m == Path.Combine(folder.Copies, "ConstructionPositionItems.json2026_01_01_00_00_00") + "position 已经保存");
-        Assert.Equal([first.Files[0], first.Files[2]], [folder.Table("BuildingItems"), folder.Table("ConstructionPositionItems")]);
+        Assert.Equal([folder.Table("BuildingItems"), folder.Table("ConstructionPositionItems")], [first.Files[1], first.Files[3]]);
     }
 
     [Fact]
@@ -211,6 +211,28 @@ public sealed class BuildingMetaDataSaveTests : IDisposable
         Assert.False(result.Succeeded);
         Assert.Contains(problem, result.Error);
         Assert.Equal(before, folder.Snapshot());
+    }
+
+    [Fact]
+    public void A_table_that_cannot_be_replaced_is_told_with_what_was_written_and_leaves_no_partial_file()
+    {
+        var tool = Tool();
+        game.Act(() => Building(tool, "Hut", new Vector3(1, 3, 1), "Roof"));
+        game.RunFrame();
+        var positions = folder.Bytes("ConstructionPositionItems");
+        // A folder where the layout table's file should be: the rename over it fails.
+        Directory.CreateDirectory(folder.Table("BuildingItems"));
+        game.ExpectError("writing BuildingItems failed");
+
+        var result = game.Act(tool.SaveMetaData);
+
+        Assert.False(result.Succeeded);
+        var copy = Path.Combine(folder.Copies, "BuildingItems.json2026_01_01_00_00_00");
+        Assert.Equal([copy], result.Files);
+        Assert.Contains("written before that: " + copy, result.Error);
+        // The position table is not touched once the first table failed, and no temporary file is left behind.
+        Assert.Equal(positions, folder.Bytes("ConstructionPositionItems"));
+        Assert.Equal(["BuildingItems.json", "ConstructionPositionItems.json"], Directory.GetFileSystemEntries(folder.Output.DataFolder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
     }
 
     [Fact]
