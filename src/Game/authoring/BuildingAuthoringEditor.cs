@@ -21,6 +21,8 @@ namespace Quillbay.Authoring
         public const decimal Step = 0.1m;
         public const decimal ShiftStep = 1m;
         public const float CloseUpSize = 22f;
+        public const double RepeatDelay = 0.4;
+        public const double RepeatInterval = 0.08;
 
         /// <summary>The share of the window's height under the status band.</summary>
         public const float HudShare = 0.14f;
@@ -29,7 +31,10 @@ namespace Quillbay.Authoring
 
         private readonly Dictionary<Transform, (Vector2 Min, Vector2 Max)> footprints = [];
         private readonly Dictionary<Transform, (decimal X, decimal Y, decimal Z)> exactPlaces = [];
+        private readonly Dictionary<string, (double Start, double Next)> heldSince = new(StringComparer.Ordinal);
         private Transform? markerFor;
+
+        private static readonly HashSet<string> MoveKeys = new(StringComparer.Ordinal) { "Right", "Left", "Up", "Down", "W", "A", "S", "D", "PageUp", "PageDown" };
 
         public BuildingMetaDataSavePresenter Tool = null!;
         public Camera View = null!;
@@ -63,8 +68,31 @@ namespace Quillbay.Authoring
             var input = GameObject.World.Input;
             foreach (var touch in input.Touches)
                 if (touch.Phase == TouchPhase.Began && !input.ClaimedByUi) SelectAt(touch.Position);
-            HandleKeys(input.GetKeyDown, input.GetKey);
+            var now = GameObject.World.Clock.UnscaledTime;
+            HandleKeys(key => input.GetKeyDown(key) || Repeats(key, input.GetKey(key), now), input.GetKey);
             Refresh();
+        }
+
+        /// <summary>
+        /// A move key held down repeats, after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/> seconds, so a
+        /// building crosses a plot without a hundred taps.
+        /// </summary>
+        private bool Repeats(string key, bool held, double now)
+        {
+            if (!MoveKeys.Contains(key)) return false;
+            if (!held)
+            {
+                heldSince.Remove(key);
+                return false;
+            }
+            if (!heldSince.TryGetValue(key, out var since))
+            {
+                heldSince[key] = (now, now + RepeatDelay);
+                return false;
+            }
+            if (now < since.Next) return false;
+            heldSince[key] = (since.Start, since.Next + RepeatInterval);
+            return true;
         }
 
         /// <summary>

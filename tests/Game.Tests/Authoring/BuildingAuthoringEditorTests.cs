@@ -64,6 +64,27 @@ public sealed class BuildingAuthoringEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_held_key_keeps_moving_in_tenths_until_it_is_let_go()
+    {
+        park.Game.Act(() => editor.Select("Constructions_4_mail"));
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            park.Game.Host.Script(input => input.SetKeys(["Right"]));
+            park.Game.RunFrame();
+        }
+        park.Game.Host.Script(input => input.SetKeys([]));
+        park.Game.RunFrame();
+        var released = editor.Selected!.LocalPosition.X;
+        park.Game.RunFor(1);
+
+        var text = released.ToString("R", CultureInfo.InvariantCulture);
+        Assert.True(released >= -21.5f, $"a second's hold moved only to {text}");
+        Assert.Matches(@"^-?\d+(\.\d)?$", text);
+        Assert.Equal(released, editor.Selected.LocalPosition.X);
+    }
+
+    [Fact]
     public void Moving_a_building_away_and_back_lands_on_its_row_exactly()
     {
         park.Game.Act(() =>
