@@ -242,7 +242,10 @@ namespace Quillbay.Content
             var b = WithShadow(1.2f);
             b.Box(new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.2f, 0.8f), Color.FromHex("#3C4A5C"), top: Color.FromHex("#58C4F0"));
             foreach (var x in new[] { -0.85f, 0.85f })
-                b.Prism(new Vector3(x, 0.05f, 0), 0.5f, 0.3f, 10, Color.FromHex("#222831"), top: Color.FromHex("#FFD84A"), turnDegrees: 0f);
+            {
+                b.Blob(new Vector3(x, 0.5f, 0), new Vector3(0.2f, 0.5f, 0.5f), Color.FromHex("#222831"), 8, 6);
+                b.Blob(new Vector3(x * 1.2f, 0.5f, 0), new Vector3(0.05f, 0.22f, 0.22f), Color.FromHex("#FFD84A"), 6, 4);
+            }
             return b.Build("balance_car");
         });
 
@@ -252,8 +255,8 @@ namespace Quillbay.Content
             b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.14f, 1.7f), Color.FromHex("#FF8A3D"), top: Color.FromHex("#FFB06E"));
             b.Box(new Vector3(0, 1.0f, 0.8f), new Vector3(0.12f, 1.4f, 0.12f), Color.FromHex("#D8DDE3"));
             b.Box(new Vector3(0, 1.7f, 0.8f), new Vector3(0.9f, 0.12f, 0.12f), Color.FromHex("#222831"));
-            b.Cylinder(new Vector3(0, 0.05f, 0.75f), 0.25f, 0.2f, 8, Color.FromHex("#222831"));
-            b.Cylinder(new Vector3(0, 0.05f, -0.75f), 0.25f, 0.2f, 8, Color.FromHex("#222831"));
+            b.Blob(new Vector3(0, 0.28f, 0.75f), new Vector3(0.14f, 0.28f, 0.28f), Color.FromHex("#222831"), 8, 6);
+            b.Blob(new Vector3(0, 0.28f, -0.75f), new Vector3(0.14f, 0.28f, 0.28f), Color.FromHex("#222831"), 8, 6);
             return b.Build("scooter");
         });
     }

@@ -25,6 +25,12 @@ namespace VIRuvu
         /// <summary>The camera's place relative to the target.</summary>
         public static readonly Vector3 Offset = new(0f, 11.2f, -12.1f);
 
+        /// <summary>
+        /// Where the camera looks, relative to the target: a little nearer than the target, so the target sits in the
+        /// upper part of the screen, above the dialog that opens over the lower part.
+        /// </summary>
+        public static readonly Vector3 LookOffset = new(0f, 0f, -2.5f);
+
         /// <summary>Render layers 9 and 10, hidden from the main camera during a close-up.</summary>
         public const int HiddenLayers = 0x200 | 0x400;
 
@@ -78,7 +84,7 @@ namespace VIRuvu
                 progress = t;
                 if (camera.IsDestroyed) return;
                 view.Position = Vector3.Lerp(from, to, t);
-                view.LookAt(Vector3.Lerp(lookFrom, target, t));
+                view.LookAt(Vector3.Lerp(lookFrom, target + LookOffset, t));
             }, 1f, MoveSeconds).SetEase(Ease.InOutQuad).OnComplete(() => Arrive(state, arrived));
             return true;
         }

@@ -223,7 +223,8 @@ namespace VIRuvu
         /// <summary>The template registered under the class name: the two layouts, the VIP buttons and the two choices.</summary>
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(EventItemDialog), new Vector2(940, 1080), close: false);
+            // The panel stands in the lower part of the screen: the close-up shows the prop above it.
+            var frame = UiKit.Dialog(nameof(EventItemDialog), new Vector2(940, 1000), close: false, panelPosition: new Vector2(0, 400));
             var dialog = DialogTemplates.Attach<EventItemDialog>(frame);
             var content = frame.Content;
 
