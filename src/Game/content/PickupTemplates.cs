@@ -49,6 +49,8 @@ namespace Quillbay.Content
         {
             var root = new GameObject("Rubbish") { Tag = RubbishManager.RubbishTag };
             root.SetActive(false);
+            // A third larger than life: litter must read from the follow camera's height on a phone.
+            root.Transform.LocalScale = new Vector3(1.3f);
             root.AddComponent<RubbishPresenter>();
             var trigger = new GameObject("Trigger", root.Transform);
             var sphere = trigger.AddComponent<SphereCollider>();
