@@ -15,25 +15,7 @@ namespace VIRuvu
         {
             var name = propModel?.MetaModel?.ModelName;
             if (string.IsNullOrEmpty(name)) return;
-            _ = LoadModel(name);
-        }
-
-        private async Task LoadModel(string name)
-        {
-            var templates = World.Templates;
-            if (!templates.KeyExists(name))
-            {
-                Log.Warning("Drop prop model '" + name + "' is not in the asset store; the prop shows its ring only.");
-                return;
-            }
-            GameObject? model;
-            try { model = await templates.InstantiateByKeyAsync(name, Transform); }
-            catch (Exception e)
-            {
-                Log.Exception(e, "RandomDropPropPresenter loading " + name);
-                return;
-            }
-            if (model != null && IsDestroyed) GameObject.Destroy(model);
+            _ = PickupModel.LoadChild(this, name, "Drop prop model '" + name + "' is not in the asset store; the prop shows its ring only.");
         }
 
         /// <summary>

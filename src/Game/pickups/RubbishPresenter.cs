@@ -30,25 +30,8 @@ namespace VIRuvu
 
         private async Task LoadLook(string look)
         {
-            var templates = World.Templates;
-            if (!templates.KeyExists(look))
-            {
-                Log.Warning("Rubbish look '" + look + "' is not in the asset store; the piece lies without a model.");
-                return;
-            }
-            GameObject? model;
-            try { model = await templates.InstantiateByKeyAsync(look, Transform); }
-            catch (Exception e)
-            {
-                Log.Exception(e, "RubbishPresenter loading " + look);
-                return;
-            }
+            var model = await PickupModel.LoadChild(this, look, "Rubbish look '" + look + "' is not in the asset store; the piece lies without a model.");
             if (model == null) return;
-            if (IsDestroyed)
-            {
-                GameObject.Destroy(model);
-                return;
-            }
             var degrees = GameHelper.Instance.random.Next(90);
             Transform.LocalEulerAngles = new Vector3(0f, degrees, 0f);
         }
