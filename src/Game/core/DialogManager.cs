@@ -99,6 +99,9 @@ namespace VIRuvu
         public GateDialog GetGateDialog() => Get<GateDialog>();
         public bool GateDialogLoaded => IsLoaded<GateDialog>();
 
+        public EventItemDialog GetEventItemDialog() => Get<EventItemDialog>();
+        public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
+
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
         {

@@ -103,6 +103,8 @@ namespace Quillbay
             new GameObject(SoundPresenterObjectName).AddComponent<SoundPresenter>();
             ParkSceneUi.Build();
             ParkSceneArt.Build();
+            new GameObject(nameof(RubbishManager)).AddComponent<RubbishManager>();
+            new GameObject(nameof(RandomDropPropsManager)).AddComponent<RandomDropPropsManager>();
         }
     }
 }

@@ -22,6 +22,9 @@ namespace VIRuvu
         public Transform? target;
         public Transform? waterPlane;
 
+        /// <summary>True while a close-up holds the camera (<see cref="CameraCloseUp"/>); the camera eases back when it ends.</summary>
+        public bool paused;
+
         private bool placed;
 
         /// <summary>Puts the camera at its place at once (after a jump of the avatar).</summary>
@@ -33,6 +36,7 @@ namespace VIRuvu
 
         protected override void LateUpdate()
         {
+            if (paused) return;
             if (target == null || target.GameObject.IsDestroyed)
             {
                 target = GameCenter.Instance.CharacterManager.CurrentCharacterObjTransform;
@@ -41,9 +45,13 @@ namespace VIRuvu
             var focus = target.Position + lookAhead;
             var wanted = focus + offset;
             var dt = World.Clock.DeltaTime;
-            Transform.Position = placed ? Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-stiffness * dt)) : wanted;
-            placed = true;
+            var ease = 1f - MathF.Exp(-stiffness * dt);
+            Transform.Position = placed ? Vector3.Lerp(Transform.Position, wanted, ease) : wanted;
+            var before = Transform.Rotation;
             Transform.LookAt(Transform.Position - offset);
+            // Back from a close-up the camera turns as it eases in; in plain following the view never turns.
+            if (placed) Transform.Rotation = Quaternion.Slerp(before, Transform.Rotation, ease);
+            placed = true;
             if (waterPlane != null)
             {
                 var w = waterPlane.Position;

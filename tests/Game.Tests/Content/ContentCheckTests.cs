@@ -28,6 +28,13 @@ public sealed class ContentCheckTests
     [InlineData("Data/BuildingItems", "\"Constructions_2_kafei\": {", "\"Constructions_2_coffee\": {", "Data/BuildingItems, row \"Constructions_2_coffee\", field \"(key)\": is not a building")]
     [InlineData("Data/BuildingItems", "\"id\": \"Constructions_2_kafei\"", "\"id\": \"Constructions_2_hanbao\"", "Data/BuildingItems, row \"Constructions_2_kafei\", field \"id\"")]
     [InlineData("Data/BuildingItems", "\"Constructions_0_matou0\": {", "\"Constructions_0_matou0\" ]", "Data/BuildingItems: not a table")]
+    // The pick-up tables.
+    [InlineData("Data/DropPropsTypeItems", "\"meta_id\": \"prop_purse\"", "\"meta_id\": \"prop_bag\"", "Data/DropPropsTypeItems, row \"Wallet\", field \"props\": \"prop_bag\" is not a row of Data/DropPropsMetaData")]
+    [InlineData("Data/DropPropsTypeItems", "\"12.28,3,0\"", "\"17.78,3,0\"", "Data/DropPropsTypeItems, row \"Wallet\", field \"create_positions\": the spot \"17.78,3,0\" is inside the footprint of Constructions_2_bingqilin1")]
+    [InlineData("Data/DropPropsTypeItems", "\"-17.78,3,0\"", "\"-60,3,-60\"", "Data/DropPropsTypeItems, row \"Wallet\", field \"create_positions\": the spot \"-60,3,-60\" is on no plot")]
+    [InlineData("Data/DropPropsTypeItems", "\"-5.5,3,17.78\"", "\"0,3,35.56\"", "Data/DropPropsTypeItems, row \"Wallet\", field \"create_positions\": the spot \"0,3,35.56\" is on Ground_2_0, which becomes a nest")]
+    [InlineData("Data/DropPropsMetaData", "\"description_key\": \"prop_lost_purse\"", "\"description_key\": \"lost_purse\"", "Data/DropPropsMetaData, row \"prop_purse\", field \"description_key\"")]
+    [InlineData("Data/DropPropsMetaData", "\"reward_parameter\": 240,", "\"reward_parameter\": 600,", "Data/DropPropsMetaData, row \"prop_purse\", field \"reward_parameter\": 600 s of income is outside two to five minutes")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
