@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.RaylibBackend.Fonts;
 using Engine.Rendering;
@@ -51,8 +52,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibUiPainter Painter { get; }
 
-    /// <summary>Draw calls and objects of the last frame, for the benchmark.</summary>
-    public int LastDrawnMeshes { get; private set; }
+    /// <summary>Drawn mesh objects of the last frame, for the benchmark.</summary>
+    public int LastDrawnMeshes => stats.Drawn;
+
+    /// <summary>Counts and times of the last frame (see <see cref="RenderStats"/>).</summary>
+    public RenderStats LastStats => stats;
+
+    private RenderStats stats;
 
     public void BeginFrame()
     {
@@ -100,7 +106,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
             cameras[j + 1] = c;
         }
-        LastDrawnMeshes = 0;
+        stats = default;
         if (cameras.Count == 0)
         {
             var gameView = new CanvasMapping(screen).GameView;
@@ -118,7 +124,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullBack);
         meshes.Sweep(frame);
 
+        var overlayStart = Stopwatch.GetTimestamp();
         DrawOverlays(registry, screen);
+        stats.OverlayMs += Stopwatch.GetElapsedTime(overlayStart).TotalMilliseconds;
     }
 
     private void DrawOverlays(RenderRegistry registry, Vector2 screen)
@@ -197,6 +205,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
         quadsMode = false;
 
+        var prepareStart = Stopwatch.GetTimestamp();
         translucent.Clear();
         batch.Clear();
         foreach (var r in registry.Renderers)
@@ -205,6 +214,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!Layers.Contains(mask, go.Layer)) continue;
             if (r is MeshRenderer mr)
             {
+                stats.Considered++;
                 var mesh = mr.SharedMesh;
                 var model = go.Transform.LocalToWorldMatrix;
                 var (center, radius) = mesh.BoundingSphere;
@@ -212,14 +222,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 var scale = go.Transform.LossyScale;
                 var worldRadius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
                 var viewCenter = Vector3.Transform(worldCenter, worldToCamera);
-                if (!frustum.Overlaps(viewCenter, worldRadius)) continue;
+                if (!frustum.Overlaps(viewCenter, worldRadius)) { stats.Culled++; continue; }
                 // Built-in round shapes that cover a few pixels are drawn with the far version: it looks the same there.
                 if (mr.Mesh == null && frustum.PixelRadius(viewCenter.Z, worldRadius, h) < FarDetailPixels) mesh = PrimitiveMeshes.GetFar(mr.Kind);
                 var material = mr.Material;
                 if (!MeshInstance.Make(model, viewProjection, material.Color, material.Emission, material.Unlit, out var instance)) continue;
                 var isMirrored = model.GetDeterminant() < 0;
                 if (material.Translucent) translucent.Add(new Translucent(viewCenter.Z, mr.SortingOrder, r, null, null, batch.AddSingle(instance), mesh, isMirrored));
-                else batch.AddOpaque(mesh, instance, isMirrored);
+                else batch.AddOpaque(mesh, instance, isMirrored, viewCenter.Z);
             }
             else if (r is SpriteRenderer sprite)
             {
@@ -244,13 +254,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             translucent.Add(new Translucent(viewCenter.Z, 0, null, null, emitter, -1, null, false));
         }
 
+        // Translucent surfaces sort far to near before anything is sent, so the sort counts as preparation.
+        translucent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+        var submitStart = Stopwatch.GetTimestamp();
+        stats.PrepareMs += Stopwatch.GetElapsedTime(prepareStart, submitStart).TotalMilliseconds;
         batch.Upload();
         lit.Begin();
-        LastDrawnMeshes += batch.DrawOpaque(resolveMesh, CullFront);
+        batch.DrawOpaque(resolveMesh, CullFront, ref stats);
         Rlgl.DisableShader();
 
-        // Far to near; at equal distance the lower sorting order first.
-        translucent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
         Rlgl.DisableDepthMask();
         foreach (var item in translucent)
         {
@@ -263,6 +275,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
+        stats.SubmitMs += Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
         currentCamera = null;
     }
 
@@ -305,7 +318,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batch.DrawOne(gpu, instance);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableShader();
-        LastDrawnMeshes++;
+        stats.Drawn++;
+        stats.DrawCalls++;
+        stats.Triangles += gpu.TriangleCount;
     }
 
     private void BeginQuads()
