@@ -37,19 +37,20 @@ public sealed class FrameTimings
         swaps.Add(swapMs);
     }
 
-    /// <summary>"objects considered N, culled N, drawn N; draw calls N; triangles N; prepare X ms, ..." averaged over the frames after the warm-up.</summary>
+    /// <summary>"objects considered N, culled N, drawn N (N coarser); draw calls N; triangles N; prepare X ms, ..." averaged over the frames after the warm-up.</summary>
     public string DrawingSummary(int warmUpFrames = 10)
     {
         var skip = draws.Count > warmUpFrames * 2 ? warmUpFrames : 0;
         var n = draws.Count - skip;
         if (n <= 0) return "no frames";
-        double considered = 0, culled = 0, drawn = 0, calls = 0, triangles = 0, prepare = 0, submit = 0, overlays = 0, swap = 0;
+        double considered = 0, culled = 0, drawn = 0, far = 0, calls = 0, triangles = 0, prepare = 0, submit = 0, overlays = 0, swap = 0;
         for (var i = skip; i < draws.Count; i++)
         {
             var d = draws[i];
             considered += d.Considered;
             culled += d.Culled;
             drawn += d.Drawn;
+            far += d.Far;
             calls += d.DrawCalls;
             triangles += d.Triangles;
             prepare += d.PrepareMs;
@@ -58,7 +59,7 @@ public sealed class FrameTimings
             swap += swaps[i];
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"objects considered {considered / n:0}, culled {culled / n:0}, drawn {drawn / n:0}; draw calls {calls / n:0}; triangles {triangles / n:0}; " +
+            $"objects considered {considered / n:0}, culled {culled / n:0}, drawn {drawn / n:0} ({far / n:0} coarser); draw calls {calls / n:0}; triangles {triangles / n:0}; " +
             $"prepare {prepare / n:0.###} ms, submit {submit / n:0.###} ms, overlays {overlays / n:0.###} ms, swap {swap / n:0.###} ms");
     }
 

@@ -18,6 +18,7 @@ public sealed class Mesh
     private int[] indices = [];
     private Color[]? colors;
     private (Vector3 Center, float Radius)? bounds;
+    private (Vector3 Min, Vector3 Max)? box;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -39,6 +40,7 @@ public sealed class Mesh
     {
         Version++;
         bounds = null;
+        box = null;
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
@@ -62,6 +64,9 @@ public sealed class Mesh
     /// <summary>A sphere around every vertex, in local space.</summary>
     public (Vector3 Center, float Radius) BoundingSphere => bounds ??= ComputeBounds();
 
+    /// <summary>The box around every vertex, in local space (zero for an empty mesh).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds => box ??= ComputeBox();
+
     /// <summary>Null when the mesh can be drawn, else what is wrong with it.</summary>
     public string? Validate()
     {
@@ -75,9 +80,9 @@ public sealed class Mesh
         return null;
     }
 
-    private (Vector3, float) ComputeBounds()
+    private (Vector3, Vector3) ComputeBox()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, 0f);
+        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
         var min = vertices[0];
         var max = vertices[0];
         foreach (var v in vertices)
@@ -85,6 +90,13 @@ public sealed class Mesh
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
+        return (min, max);
+    }
+
+    private (Vector3, float) ComputeBounds()
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, 0f);
+        var (min, max) = Bounds;
         var center = (min + max) * 0.5f;
         var radius = 0f;
         foreach (var v in vertices) radius = MathF.Max(radius, Vector3.Distance(center, v));
