@@ -61,6 +61,45 @@ public sealed class Mesh
         Normals = result;
     }
 
+    /// <summary>
+    /// Merges vertices that are alike in position, normal and colour, so the triangles of one flat face share their
+    /// corners: the same picture with fewer vertices to transform (software GL transforms each vertex an index names
+    /// once per draw). Returns how many vertices were merged away.
+    /// </summary>
+    public int WeldVertices()
+    {
+        var hasNormals = normals.Length == vertices.Length;
+        var map = new Dictionary<(Vector3, Vector3, Color), int>(vertices.Length);
+        var remap = new int[vertices.Length];
+        var keptVertices = new List<Vector3>(vertices.Length);
+        var keptNormals = new List<Vector3>(hasNormals ? vertices.Length : 0);
+        var keptColors = colors != null ? new List<Color>(vertices.Length) : null;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var key = (vertices[i], hasNormals ? normals[i] : Vector3.Zero, colors?[i] ?? Color.White);
+            if (!map.TryGetValue(key, out var kept))
+            {
+                kept = keptVertices.Count;
+                map[key] = kept;
+                keptVertices.Add(vertices[i]);
+                if (hasNormals) keptNormals.Add(normals[i]);
+                keptColors?.Add(colors![i]);
+            }
+            remap[i] = kept;
+        }
+        var merged = vertices.Length - keptVertices.Count;
+        if (merged == 0) return 0;
+        var newIndices = new int[indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+            newIndices[i] = (uint)indices[i] < (uint)remap.Length ? remap[indices[i]] : indices[i];
+        vertices = [.. keptVertices];
+        if (hasNormals) normals = [.. keptNormals];
+        if (keptColors != null) colors = [.. keptColors];
+        indices = newIndices;
+        MarkChanged();
+        return merged;
+    }
+
     /// <summary>A sphere around every vertex, in local space.</summary>
     public (Vector3 Center, float Radius) BoundingSphere => bounds ??= ComputeBounds();
 

@@ -6,8 +6,9 @@ namespace Quillbay.Content
 {
     /// <summary>
     /// Builds one flat-shaded, vertex-coloured mesh out of many simple shapes (boxes, wedges, prisms, cones, blobs), so a
-    /// whole plot's ground, paths and trees cost one draw. Every face has its own vertices and normal, which gives the
-    /// faceted low-poly look. Shapes are given in the mesh's local space; <see cref="Offset"/> shifts everything added.
+    /// whole plot's ground, paths and trees cost one draw. Every face has its own normal, which gives the faceted
+    /// low-poly look; a face's triangles share their corners (welded when built). Shapes are given in the mesh's local
+    /// space; <see cref="Offset"/> shifts everything added.
     /// </summary>
     public sealed class LowPolyBuilder
     {
@@ -188,6 +189,8 @@ namespace Quillbay.Content
                 Colors = [.. colors],
                 Indices = [.. indices],
             };
+            // A face's triangles then share their corners: the same look with fewer vertices to draw.
+            mesh.WeldVertices();
             return mesh;
         }
 
