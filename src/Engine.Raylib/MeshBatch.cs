@@ -21,6 +21,17 @@ internal sealed unsafe class MeshBatch : IDisposable
     private int count;
     private uint buffer;
     private int bufferCapacity;
+    private long pass;
+    private readonly List<Mesh> unused = [];
+
+    /// <summary>
+    /// A mesh not drawn opaque in this many passes is forgotten: meshes come and go with the objects made of them,
+    /// and a destroyed object's mesh must not stay reachable from here for the rest of the run.
+    /// </summary>
+    internal const int ForgetAfterPasses = 600;
+
+    /// <summary>Meshes with a slot here (for tests: it must not grow with every mesh ever drawn).</summary>
+    internal int KnownMeshes => opaque.Count + mirrored.Count;
 
     /// <summary>One mesh's opaque copies of this pass and the nearest of their centres.</summary>
     private sealed class Pending(Mesh mesh, bool isMirrored)
@@ -29,6 +40,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         public readonly bool Mirrored = isMirrored;
         public readonly List<MeshInstance> Items = [];
         public float Nearest;
+        public long LastPass;
     }
 
     public void Clear()
@@ -37,6 +49,20 @@ internal sealed unsafe class MeshBatch : IDisposable
         order.Clear();
         runs.Clear();
         count = 0;
+        if (++pass % ForgetAfterPasses == 0)
+        {
+            Forget(opaque);
+            Forget(mirrored);
+        }
+    }
+
+    private void Forget(Dictionary<Mesh, Pending> lists)
+    {
+        unused.Clear();
+        foreach (var (mesh, pending) in lists)
+            if (pass - pending.LastPass >= ForgetAfterPasses) unused.Add(mesh);
+        foreach (var mesh in unused) lists.Remove(mesh);
+        unused.Clear();
     }
 
     /// <summary>Queues an opaque copy whose centre is <paramref name="depth"/> in front of the camera.</summary>
@@ -52,6 +78,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             order.Add(pending);
             pending.Nearest = depth;
+            pending.LastPass = pass;
         }
         else if (depth < pending.Nearest) pending.Nearest = depth;
         pending.Items.Add(instance);
