@@ -243,7 +243,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             translucent.Add(new Translucent(viewCenter.Z, 0, null, null, emitter, -1, null, false));
         }
 
-        // Translucent surfaces sort far to near before anything is sent, so the sort counts as preparation.
+        // Far to near; at equal distance the lower sorting order first. Sorted before anything is sent, so the sort
+        // counts as preparation.
         translucent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
         var submitStart = Stopwatch.GetTimestamp();
         stats.PrepareMs += Stopwatch.GetElapsedTime(prepareStart, submitStart).TotalMilliseconds;
