@@ -100,6 +100,60 @@ public sealed class Mesh
         return merged;
     }
 
+    /// <summary>
+    /// A far stand-in for <paramref name="source"/>: the box of its bounds (12 triangles, each face lit by its own
+    /// normal) in the mean of its vertex colours, for <see cref="MeshRenderer.FarMesh"/> where a figure covers a few pixels.
+    /// </summary>
+    public static Mesh CreateBoundsBox(Mesh source, string? name = null)
+    {
+        var (min, max) = source.Bounds;
+        var color = Color.White;
+        if (source.colors is { Length: > 0 } c)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            foreach (var v in c)
+            {
+                r += v.R;
+                g += v.G;
+                b += v.B;
+                a += v.A;
+            }
+            color = new Color(r / c.Length, g / c.Length, b / c.Length, a / c.Length);
+        }
+        var vertices = new Vector3[24];
+        var normals = new Vector3[24];
+        var indices = new int[36];
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        var k = 0;
+        for (var face = 0; face < 6; face++)
+        {
+            var n = axes[face / 2] * (face % 2 == 0 ? 1f : -1f);
+            var u = axes[(face / 2 + 1) % 3];
+            var w = axes[(face / 2 + 2) % 3];
+            // Corners (-u-w, -u+w, +u+w, +u-w) wind clockwise seen from outside when Cross(w, u) points out.
+            if (Vector3.Dot(Vector3.Cross(w, u), n) < 0) (u, w) = (w, u);
+            var first = k;
+            foreach (var (su, sw) in new[] { (-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f) })
+            {
+                // The corner on the sides these signs name, taken from the bounds as they are (no rounding).
+                var side = n + u * su + w * sw;
+                vertices[k] = new Vector3(side.X < 0 ? min.X : max.X, side.Y < 0 ? min.Y : max.Y, side.Z < 0 ? min.Z : max.Z);
+                normals[k] = n;
+                k++;
+            }
+            var f = face * 6;
+            indices[f] = first;
+            indices[f + 1] = first + 1;
+            indices[f + 2] = first + 2;
+            indices[f + 3] = first;
+            indices[f + 4] = first + 2;
+            indices[f + 5] = first + 3;
+        }
+        var colors = new Color[24];
+        Array.Fill(colors, color);
+        return new Mesh(name ?? source.Name + " (far)") { Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
+    }
+
     /// <summary>A sphere around every vertex, in local space.</summary>
     public (Vector3 Center, float Radius) BoundingSphere => bounds ??= ComputeBounds();
 

@@ -3,8 +3,8 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Welding alike vertices keeps every triangle's corners, normals and colours exactly as they were.</summary>
-public sealed class MeshWeldTests
+/// <summary>Mesh helpers: welding keeps every triangle as it was; a bounds box stands in for a mesh far away.</summary>
+public sealed class MeshTests
 {
     private static readonly Color Red = new(1, 0, 0);
     private static readonly Color Green = new(0, 1, 0);
@@ -57,5 +57,31 @@ public sealed class MeshWeldTests
         Assert.Empty(mesh.Normals);
         Assert.Null(mesh.Colors);
         Assert.Null(mesh.Validate());
+    }
+
+    [Fact]
+    public void A_bounds_box_stand_in_spans_the_source_faces_outward_and_takes_its_mean_colour()
+    {
+        var source = new Mesh("Figure")
+        {
+            Vertices = [new(-0.3f, 0, -0.2f), new(0.3f, 0, -0.2f), new(0, 1.8f, 0.25f)],
+            Colors = [Red, Red, Green],
+            Indices = [0, 2, 1],
+        };
+        var box = Mesh.CreateBoundsBox(source);
+
+        Assert.Null(box.Validate());
+        Assert.Equal(12, box.TriangleCount);
+        Assert.Equal(source.Bounds, box.Bounds);
+        Assert.All(box.Colors!, c => Assert.Equal(new Color(2f / 3f, 1f / 3f, 0f), c));
+        var centre = (box.Bounds.Min + box.Bounds.Max) * 0.5f;
+        for (var i = 0; i < box.Indices.Length; i += 3)
+        {
+            Vector3 a = box.Vertices[box.Indices[i]], b = box.Vertices[box.Indices[i + 1]], c = box.Vertices[box.Indices[i + 2]];
+            var front = Vector3.Cross(b - a, c - a);
+            var outward = (a + b + c) / 3f - centre;
+            Assert.True(Vector3.Dot(front, outward) > 0, $"triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(front, box.Normals[box.Indices[i]]) > 0, $"triangle {i / 3}'s normal disagrees with its winding");
+        }
     }
 }
