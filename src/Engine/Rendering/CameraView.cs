@@ -80,13 +80,7 @@ public sealed class CameraView
 
         var viewCenter = Vector3.Transform(placement.Center, WorldToCamera);
         if (!Overlaps(viewCenter, placement.Radius)) return false;
-        var m = WorldToCamera;
-        var e = placement.Extents;
-        var viewExtents = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        if (!Overlaps(viewCenter, viewExtents)) return false;
+        if (!Overlaps(viewCenter, RendererPlacement.BoxExtents(WorldToCamera, placement.Extents))) return false;
 
         var isFar = false;
         if (Vector3.DistanceSquared(placement.Center, Position) >= renderer.FarDistance * renderer.FarDistance)

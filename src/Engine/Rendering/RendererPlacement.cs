@@ -37,14 +37,19 @@ internal struct RendererPlacement
         var localCenter = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         Center = Vector3.Transform(localCenter, Model);
-        // The world box around the local one: each axis gathers the rotated, scaled half extents.
-        Extents = new Vector3(
-            MathF.Abs(Model.M11) * half.X + MathF.Abs(Model.M21) * half.Y + MathF.Abs(Model.M31) * half.Z,
-            MathF.Abs(Model.M12) * half.X + MathF.Abs(Model.M22) * half.Y + MathF.Abs(Model.M32) * half.Z,
-            MathF.Abs(Model.M13) * half.X + MathF.Abs(Model.M23) * half.Y + MathF.Abs(Model.M33) * half.Z);
+        Extents = BoxExtents(Model, half);
         var scale = transform.LossyScale;
         Radius = mesh.BoundingSphere.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         // The sphere is around the box's centre as well, so the smaller of the two spheres holds every vertex.
         Radius = MathF.Min(Radius, Extents.Length());
     }
+
+    /// <summary>
+    /// The half extents, along the target space's axes, of the box around a box of half extents <paramref name="half"/>
+    /// taken through <paramref name="m"/> (row vectors): each axis gathers the turned and scaled extents.
+    /// </summary>
+    public static Vector3 BoxExtents(in Matrix4x4 m, Vector3 half) => new(
+        MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+        MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+        MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
 }
