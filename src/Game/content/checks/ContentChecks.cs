@@ -10,7 +10,7 @@ namespace Quillbay.Content
         public sealed record Outcome(string Pass, IReadOnlyList<string> Problems);
 
         public static IReadOnlyList<ContentCheck> Passes { get; } =
-            [TableShapeChecks.Pass, .. LevelContentChecks.Passes, .. ParkContentChecks.Passes, .. VisitorContentChecks.Passes];
+            [TableShapeChecks.Pass, .. LevelContentChecks.Passes, .. ParkContentChecks.Passes, .. VisitorContentChecks.Passes, .. DinoContentChecks.Passes];
 
         /// <summary>Loads the tables (from <c>Engine.Data.Resources</c>) and runs every pass; a load failure is a pass of its own.</summary>
         public static IReadOnlyList<Outcome> RunAll()

@@ -28,6 +28,9 @@ namespace Quillbay.Content
             VisitPoints = Load<NPCManager.VisitMetaData>(NPCManager.VisitMetaDataPath, report);
             Wharves = Load<OrderedDictionary<string, WharfMetaModel>>(WharfManager.WharfItemsPath, report);
             Gates = Load<OrderedDictionary<string, TicketGateMetaModel>>(TicketGateManager.TicketGateItemsPath, report);
+            Dinos = Load<DinoMetadataModel>(DinoManager.TablePath, report);
+            Nests = Load<NestMetadataModel>(NestManager.TablePath, report);
+            Fossils = Load<FossilMetaModel>(FossilMetaModel.TablePath, report);
             var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
             if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
             English = english ?? [];
@@ -44,6 +47,9 @@ namespace Quillbay.Content
         public OrderedDictionary<string, NPCManager.VisitMetaData> VisitPoints { get; }
         public OrderedDictionary<string, OrderedDictionary<string, WharfMetaModel>> Wharves { get; }
         public OrderedDictionary<string, OrderedDictionary<string, TicketGateMetaModel>> Gates { get; }
+        public OrderedDictionary<string, DinoMetadataModel> Dinos { get; }
+        public OrderedDictionary<string, NestMetadataModel> Nests { get; }
+        public OrderedDictionary<string, FossilMetaModel> Fossils { get; }
 
         /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
         public static ContentTables Load(ContentReport report) => new(report);
