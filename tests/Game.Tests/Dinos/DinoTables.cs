@@ -34,14 +34,14 @@ internal sealed class DinoTables
         return this;
     }
 
-    public DinoTables Nest(string id, string[] plots, int groundCount = -1, long unitCapacity = 150, bool dedicated = false, int part = 1)
+    public DinoTables Nest(string id, string[] plots, int groundCount = -1, long unitCapacity = 150, bool dedicated = false, int part = 1, string name = "nest_title_default")
     {
         var row = new JsonObject
         {
             ["id"] = id,
             ["ground_count"] = groundCount < 0 ? plots.Length : groundCount,
             ["icon"] = id,
-            ["name"] = "nest_title_default",
+            ["name"] = name,
             ["dedicated"] = dedicated,
             ["init_ground_id"] = plots.Length > 0 ? plots[0] : "",
         };
