@@ -112,7 +112,7 @@ namespace Quillbay.Content
             DinoBody.Marine => 1.35f,
             DinoBody.Pterosaur => 1f,
             _ => 1.15f,
-        } * (look.Feature == "tall" ? 1.15f : 1f);
+        } * (look.Feature == "tall" ? 1.15f : 1f) * 1.25f;
 
         private static (Mesh Body, Mesh Front, Mesh Back, float Hip, float Lift) MeshesFor(DinoLook look) =>
             Meshes.GetOrAdd(look.Name, _ => new Lazy<(Mesh, Mesh, Mesh, float, float)>(() => BuildMeshes(look))).Value;

@@ -64,7 +64,7 @@ namespace Quillbay.Content
             presenter.nestID = row.nestID;
 
             var straw = new GameObject("Nest", root.Transform);
-            straw.Transform.LocalPosition = new Vector3(-4.2f, 0, -4.2f);
+            straw.Transform.LocalPosition = new Vector3(4.4f, 0, 4.4f);
             straw.AddComponent(new MeshRenderer { Mesh = StrawNest.Value, Material = GroundTemplates.SharedWhite });
 
             // ---- the navigation points, one group per plot ----
@@ -194,18 +194,15 @@ namespace Quillbay.Content
             presenter.satisfy = presenter.highSpirits = happy;
             presenter.awkward = presenter.shocked = upset;
 
+            // The hungry bubble: a big red mark over a sulking dinosaur.
             var bubble = new GameObject("NeedFeedBubble", root.Transform) { Layer = Layers.Billboard };
-            bubble.Transform.LocalPosition = new Vector3(0, 3.3f, 0);
-            var back = bubble.AddComponent<SpriteRenderer>();
-            back.TextureId = TextureLibrary.Circle;
-            back.Size = new Vector2(1.1f, 1.1f);
-            back.Color = Color.White;
-            var mark = new GameObject("Mark", bubble.Transform) { Layer = Layers.Billboard };
-            mark.Transform.LocalPosition = new Vector3(0, 0, -0.05f);
-            var markText = mark.AddComponent<TextMesh>();
+            bubble.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
+            var markText = bubble.AddComponent<TextMesh>();
             markText.Text = "!";
-            markText.FontSize = 0.8f;
+            markText.FontSize = 1.4f;
             markText.Color = Color.FromHex("#E8553E");
+            markText.OutlineWidth = 0.12f;
+            markText.OutlineColor = Color.White;
             bubble.SetActive(false);
             presenter.needFeedBubble = bubble;
             return root;

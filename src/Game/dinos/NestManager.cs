@@ -162,12 +162,16 @@ namespace VIRuvu
         {
             var nest = NestModelForID(nestID);
             if (nest == null) return [];
-            var homeless = Hub.DinoManager.UnlockedDinoModels.Where(d => !d.HaveNest() && d.metadata != null);
+            return Hub.DinoManager.UnlockedDinoModels.Where(d => !d.HaveNest() && d.metadata != null && MayMoveIn(nest, d.metadata)).ToList();
+        }
+
+        /// <summary>Whether a homeless dinosaur of the species may move into the nest (see <see cref="UnNestedDinoModelsWithNestID"/>).</summary>
+        public bool MayMoveIn(NestModel nest, DinoMetadataModel species)
+        {
             var settledType = nest.CurrentStorageModel.SettledDinoType;
-            if (settledType > 0) return homeless.Where(d => d.metadata!.type == settledType).ToList();
-            if (nest.metadataModel.dedicated) return homeless.Where(d => d.metadata!.nestID == nest.nestID).ToList();
-            var taken = nestModels.Values.Select(n => n.CurrentStorageModel.SettledDinoType).Where(t => t > 0).ToHashSet();
-            return homeless.Where(d => string.IsNullOrEmpty(d.metadata!.nestID) && !taken.Contains(d.metadata.type)).ToList();
+            if (settledType > 0) return species.type == settledType;
+            if (nest.metadataModel.dedicated) return species.nestID == nest.nestID;
+            return string.IsNullOrEmpty(species.nestID) && nestModels.Values.All(n => n.CurrentStorageModel.SettledDinoType != species.type);
         }
 
         // ---- settling ----

@@ -21,6 +21,7 @@ namespace VIRuvu
             NotificationCenter.DefaultCenter.AddObserver(this, NotificationCenter.Name.NestCompleted, (NotificationCenter.NotificatonHandlerN)ReceivedNestCompleted);
             foreach (var nest in GameCenter.Instance.NestManager.NestModels.Values)
                 if (nest.IsUnlocked()) Place(nest.nestID);
+            DinoSettleAid.Apply();
         }
 
         protected override void OnDestroy() => NotificationCenter.DefaultCenter.RemoveObserver(this, NotificationCenter.Name.NestCompleted);
@@ -42,7 +43,9 @@ namespace VIRuvu
 
         private void ReceivedNestCompleted(object[] args)
         {
-            if (args.Length > 0 && args[0] is string nestID) Place(nestID);
+            if (args.Length == 0 || args[0] is not string nestID) return;
+            Place(nestID);
+            DinoSettleAid.Apply();
         }
     }
 }
