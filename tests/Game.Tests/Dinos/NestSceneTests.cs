@@ -94,10 +94,12 @@ public sealed class NestSceneTests
         var coins = park.Hub.coinManage.CurrentCoin;
         var centre = NestTemplates.PlotCentre(GroundManager.GROUND_2_0_ID)!.Value;
 
+        var flyIn = park.Act(() => Nests(park).Placed[Nest1].GetComponentInChildren<NestTriggerPresenter>()!.billBoard!.collectionAnimationPresenter!);
         Assert.True(park.WalkTo(centre.X, centre.Z, 30, 0.8f), "the avatar reaches the nest's entrance");
         park.RunFor(0.5);
 
         Assert.Equal(coins + 120, park.Hub.coinManage.CurrentCoin);
+        Assert.True(flyIn.PiecesReleased > 0, "the coins fly to the HUD");
     }
 
     [Fact]
