@@ -110,13 +110,8 @@ namespace VIRuvu
         /// <summary>A decoration of the nest was unlocked: its weight adds to the nest's decoration value.</summary>
         public void NestConstructionCompleted(string nestID, int decorateValue)
         {
-            var nest = NestModelForID(nestID);
-            if (nest == null)
-            {
-                Log.Warning("NestManager: a decoration names the unknown nest \"" + nestID + "\"; it adds nothing.");
-                return;
-            }
-            nest.CurrentStorageModel.ConstructDecorateValue += decorateValue;
+            var nest = KnownNest(nestID, nameof(NestConstructionCompleted));
+            if (nest != null) nest.CurrentStorageModel.ConstructDecorateValue += decorateValue;
         }
 
         /// <summary>Whether the plot is one of the nest's plots.</summary>
@@ -133,6 +128,14 @@ namespace VIRuvu
 
         public NestModel? NestModelForID(string? nestID) =>
             !string.IsNullOrEmpty(nestID) && nestModels.TryGetValue(nestID, out var nest) ? nest : null;
+
+        /// <summary>The nest of a caller's id; an id the table lacks is logged (a broken table or save) and gives null.</summary>
+        private NestModel? KnownNest(string? nestID, string operation)
+        {
+            var nest = NestModelForID(nestID);
+            if (nest == null && !string.IsNullOrEmpty(nestID)) Log.Warning("NestManager." + operation + ": no nest \"" + nestID + "\" in " + TablePath + "; nothing changes.");
+            return nest;
+        }
 
         public List<NestModel> UnlockedNestModels() => nestModels.Values.Where(n => n.IsUnlocked()).ToList();
 
@@ -182,7 +185,7 @@ namespace VIRuvu
         /// </summary>
         public bool SettleDinoToNest(DinoModel? model, string? nestID)
         {
-            var nest = NestModelForID(nestID);
+            var nest = KnownNest(nestID, nameof(SettleDinoToNest));
             if (model == null || model.HaveNest() || nest == null) return false;
             model.nestedID = nest.nestID;
             model.emotionLatelyUpdateTs = BaseUtilities.GetTimestampInMS();
@@ -244,7 +247,7 @@ namespace VIRuvu
         /// <summary>Adds goods to an open nest (coins up to the capacity); a closed or unknown nest is left alone.</summary>
         public void IncreaseGoodsForNestID(string? nestID, long coins, long diamonds)
         {
-            var nest = NestModelForID(nestID);
+            var nest = KnownNest(nestID, nameof(IncreaseGoodsForNestID));
             if (nest == null || !nest.IsUnlocked()) return;
             var storage = nest.CurrentStorageModel;
             var part = PartKey(nest);
@@ -258,7 +261,7 @@ namespace VIRuvu
         /// <summary>A senior tourist's diamonds; the part total catches up at the next refresh.</summary>
         public void IncreaseDiamondForNestID(string? nestID, int count)
         {
-            var nest = NestModelForID(nestID);
+            var nest = KnownNest(nestID, nameof(IncreaseDiamondForNestID));
             if (nest == null || !nest.IsUnlocked()) return;
             nest.CurrentStorageModel.StoredDiamond = Saturating.Add(nest.CurrentStorageModel.StoredDiamond, count);
         }

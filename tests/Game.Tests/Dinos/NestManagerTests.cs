@@ -149,6 +149,25 @@ public sealed class NestManagerTests
     }
 
     [Fact]
+    public void Collecting_all_of_a_part_pays_every_nest_of_it_open_or_not_and_no_other()
+    {
+        using var park = DinoGame.Start();
+        park.Open(Nest1);
+        park.Act(() =>
+        {
+            park.Nests.NestModelForID(Nest1)!.CurrentStorageModel.StoredCoin = 100;
+            park.Nests.NestModelForID("nest_2")!.CurrentStorageModel.StoredCoin = 30; // closed, as a saved store may be
+            park.Nests.NestModelForID("lagoon")!.CurrentStorageModel.StoredCoin = 7; // part 3
+        });
+        var coins = park.Hub.coinManage.CurrentCoin;
+
+        park.Act(() => park.Nests.GainAllGoods(KVRM.VIRuvu.Quillbay.GroundPartType.Part1));
+
+        Assert.Equal(coins + 130, park.Hub.coinManage.CurrentCoin);
+        Assert.Equal(7, park.Nests.NestModelForID("lagoon")!.CurrentStorageModel.StoredCoin);
+    }
+
+    [Fact]
     public void Goods_and_diamonds_go_only_to_open_known_nests()
     {
         using var park = DinoGame.Start(new DinoTables().Dino("herb").Nest(Nest1, ["Ground_2_0"], unitCapacity: 150).Nest("nest_2", ["Ground_3_0"]));

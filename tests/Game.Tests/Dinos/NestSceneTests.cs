@@ -86,6 +86,21 @@ public sealed class NestSceneTests
     }
 
     [Fact]
+    public void The_nest_bubble_shows_a_homeless_dinosaur_that_could_move_in_with_its_icon()
+    {
+        using var park = ParkWithFirstNest();
+        var trigger = park.Act(() => Nests(park).Placed[Nest1].GetComponentInChildren<NestTriggerPresenter>()!);
+        park.RunFor(1.2);
+        Assert.False(trigger.dinoBubble!.ActiveSelf);
+
+        park.Win("dino_triceratops");
+        park.RunFor(1.2);
+
+        Assert.True(trigger.dinoBubble.ActiveSelf);
+        Assert.Equal(park.Act(() => SpriteManager.Instance.DinoIcons["triceratops"].TextureId), trigger.dinoIcon!.TextureId);
+    }
+
+    [Fact]
     public void The_avatar_stepping_on_the_entrance_collects_through_the_volumes()
     {
         using var park = ParkWithFirstNest();
