@@ -136,25 +136,13 @@ namespace Quillbay.Content
             triggerPresenter.dinoIcon = iconSprite;
             triggerPresenter.bubbles = bubbles;
 
-            var settle = new GameObject("SettleDino", trigger.Transform) { Layer = Layers.Billboard };
-            settle.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
-            var settleText = settle.AddComponent<TextMesh>();
+            var settleText = Label(trigger, "SettleDino", new Vector3(0, 2.6f, 0), 0.55f, ParkPalette.BoardText, 0.05f);
             settleText.Text = KVRN.Global.Localization.I18N.Text("billboard_settle_dino");
-            settleText.FontSize = 0.55f;
-            settleText.Color = ParkPalette.BoardText;
-            settleText.OutlineWidth = 0.05f;
-            settleText.OutlineColor = Color.White;
+            var settle = settleText.GameObject;
             settle.SetActive(false);
             triggerPresenter.SettleDino = settle;
 
-            var fare = new GameObject("Fare", trigger.Transform) { Layer = Layers.Billboard };
-            fare.Transform.LocalPosition = new Vector3(0, 1.6f, -2.2f);
-            var fareText = fare.AddComponent<TextMesh>();
-            fareText.FontSize = 0.55f;
-            fareText.Color = ParkPalette.BoardText;
-            fareText.OutlineWidth = 0.05f;
-            fareText.OutlineColor = Color.White;
-            triggerPresenter.fareText = fareText;
+            triggerPresenter.fareText = Label(trigger, "Fare", new Vector3(0, 1.6f, -2.2f), 0.55f, ParkPalette.BoardText, 0.05f);
             triggerPresenter.nestPresenter = presenter;
             return root;
         }
@@ -178,13 +166,8 @@ namespace Quillbay.Content
             var presenter = root.AddComponent<DinoPresenter>();
             presenter.agent = agent;
 
-            var tip = new GameObject("CountTip", root.Transform) { Layer = Layers.Billboard };
-            tip.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
-            var tipText = tip.AddComponent<TextMesh>();
-            tipText.FontSize = 0.8f;
-            tipText.Color = Color.FromHex("#E8553E");
-            tipText.OutlineWidth = 0.06f;
-            tipText.OutlineColor = Color.White;
+            var tipText = Label(root, "CountTip", new Vector3(0, 3.6f, 0), 0.8f, Color.FromHex("#E8553E"), 0.06f);
+            var tip = tipText.GameObject;
             tip.SetActive(false);
             presenter.countTipGO = tip;
             presenter.countTipText = tipText;
@@ -195,17 +178,25 @@ namespace Quillbay.Content
             presenter.awkward = presenter.shocked = upset;
 
             // The hungry bubble: a big red mark over a sulking dinosaur.
-            var bubble = new GameObject("NeedFeedBubble", root.Transform) { Layer = Layers.Billboard };
-            bubble.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
-            var markText = bubble.AddComponent<TextMesh>();
-            markText.Text = "!";
-            markText.FontSize = 1.4f;
-            markText.Color = Color.FromHex("#E8553E");
-            markText.OutlineWidth = 0.12f;
-            markText.OutlineColor = Color.White;
+            var mark = Label(root, "NeedFeedBubble", new Vector3(0, 3.6f, 0), 1.4f, Color.FromHex("#E8553E"), 0.12f);
+            mark.Text = "!";
+            var bubble = mark.GameObject;
             bubble.SetActive(false);
             presenter.needFeedBubble = bubble;
             return root;
+        }
+
+        /// <summary>A floating text on the billboard layer, outlined in white.</summary>
+        private static TextMesh Label(GameObject parent, string name, Vector3 at, float size, Color color, float outline)
+        {
+            var obj = new GameObject(name, parent.Transform) { Layer = Layers.Billboard };
+            obj.Transform.LocalPosition = at;
+            var text = obj.AddComponent<TextMesh>();
+            text.FontSize = size;
+            text.Color = color;
+            text.OutlineWidth = outline;
+            text.OutlineColor = Color.White;
+            return text;
         }
 
         private static ParticleEmitter Effect(GameObject root, string name, Color color)

@@ -1,23 +1,10 @@
-using Engine;
-using Engine.Physics;
-
 namespace VIRuvu
 {
-    /// <summary>Tells the nest's trigger presenter when the avatar enters or leaves the nest's entrance volume.</summary>
-    public sealed class NestSmallTriggerPresenter : Component
+    /// <summary>The nest's entrance, where the store is collected.</summary>
+    public sealed class NestSmallTriggerPresenter : NestTriggerRelay
     {
-        public NestTriggerPresenter? nestTriggerPresenter;
+        protected override void Entered(NestTriggerPresenter nest) => nest.PlayerEnterSmallTrigger();
 
-        protected override void Start() => nestTriggerPresenter ??= GetComponentInParent<NestTriggerPresenter>();
-
-        protected override void OnTriggerEnter(Collider other)
-        {
-            if (nestTriggerPresenter != null && other.GameObject.CompareTag("Player")) nestTriggerPresenter.PlayerEnterSmallTrigger();
-        }
-
-        protected override void OnTriggerExit(Collider other)
-        {
-            if (nestTriggerPresenter != null && other.GameObject.CompareTag("Player")) nestTriggerPresenter.PlayerExitSmallTrigger();
-        }
+        protected override void Exited(NestTriggerPresenter nest) => nest.PlayerExitSmallTrigger();
     }
 }
