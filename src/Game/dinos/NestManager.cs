@@ -253,9 +253,9 @@ namespace VIRuvu
             var part = PartKey(nest);
             var before = storage.StoredCoin;
             storage.StoredCoin = Math.Min(Saturating.Add(storage.StoredCoin, coins), nest.CoinCapacity);
-            AddTo(CurrentTotalCoinCountDictionary, part, storage.StoredCoin - before);
+            CurrentTotalCoinCountDictionary.AddValue(part, storage.StoredCoin - before);
             storage.StoredDiamond = Saturating.Add(storage.StoredDiamond, diamonds);
-            AddTo(CurrentTotalDiamondCountDictionary, part, diamonds);
+            CurrentTotalDiamondCountDictionary.AddValue(part, diamonds);
         }
 
         /// <summary>A senior tourist's diamonds; the part total catches up at the next refresh.</summary>
@@ -292,15 +292,15 @@ namespace VIRuvu
             {
                 if (!nest.IsUnlocked()) continue;
                 var price = NestVisitPrice(nest.nestID);
-                var add = factor * (double)(flow / 60f * ProductAsSingle(price, gap) / 1000f);
+                var add = factor * (double)(flow / 60f * ConsFunctionManager.ProductAsSingle(price, gap) / 1000f);
                 var addCoins = double.IsFinite(add) ? (long)Math.Clamp(add, long.MinValue, long.MaxValue) : 0;
                 var storage = nest.CurrentStorageModel;
                 var capacity = nest.CoinCapacity;
                 storage.StoredCoin = Math.Max(0, Math.Min(Saturating.Add(storage.StoredCoin, addCoins), capacity));
                 var part = PartKey(nest);
-                AddTo(coins, part, storage.StoredCoin);
-                AddTo(diamonds, part, storage.StoredDiamond);
-                AddTo(capacities, part, capacity);
+                coins.AddValue(part, storage.StoredCoin);
+                diamonds.AddValue(part, storage.StoredDiamond);
+                capacities.AddValue(part, capacity);
             }
             CurrentTotalCoinCountDictionary = coins;
             CurrentTotalDiamondCountDictionary = diamonds;
@@ -316,14 +316,14 @@ namespace VIRuvu
             var paid = storage.StoredCoin;
             if (paid > 0)
             {
-                AddTo(CurrentTotalCoinCountDictionary, part, -paid);
+                CurrentTotalCoinCountDictionary.AddValue(part, -paid);
                 Hub.coinManage.IncreaseCoin(paid);
                 storage.StoredCoin = 0;
             }
             else paid = 0;
             if (storage.StoredDiamond > 0)
             {
-                AddTo(CurrentTotalDiamondCountDictionary, part, -storage.StoredDiamond);
+                CurrentTotalDiamondCountDictionary.AddValue(part, -storage.StoredDiamond);
                 Hub.diamondManager.IncreaseDiamond(storage.StoredDiamond);
                 storage.StoredDiamond = 0;
             }
@@ -358,16 +358,6 @@ namespace VIRuvu
                 if (float.IsFinite(term)) sum = Saturating.Add(sum, (long)Math.Clamp(term, long.MinValue, long.MaxValue));
             }
             return sum;
-        }
-
-        private static void AddTo(Dictionary<string, long> map, string key, long amount) =>
-            map[key] = Saturating.Add(map.GetValueOrDefault(key), amount);
-
-        private static float ProductAsSingle(long a, long b)
-        {
-            var high = Math.BigMul(a, b, out var low);
-            var fits = (high == 0 && low >= 0) || (high == -1 && low < 0);
-            return fits ? low : (float)((double)a * b);
         }
     }
 }

@@ -19,6 +19,8 @@ public sealed class NestSceneTests
         var park = TestGame.Start(new() { Start = StartPoint.Park });
         park.Act(() =>
         {
+            // The dinosaurs' activities and spawn points come from the shared random numbers: fixed, so runs repeat.
+            GameHelper.Instance.random = new Random(24);
             var hub = GameCenter.Instance;
             hub.coinManage.IncreaseCoin(5000);
             foreach (var id in new[] { GroundManager.GROUND_1_0_ID, GroundManager.GROUND_2_0_ID })
