@@ -120,6 +120,30 @@ public sealed class NestSceneTests
     }
 
     [Fact]
+    public void The_avatar_looking_at_a_settled_walker_makes_it_stop_and_growl()
+    {
+        using var park = ParkWithFirstNest();
+        var dino = park.Win(FirstSpecies);
+        park.Act(() => park.Hub.NestManager.SettleDinoToNest(dino, Nest1));
+        park.RunFor(2);
+        var shown = Dinosaurs(park).Single();
+        park.Act(() =>
+        {
+            // Held where it stands, as a nest mate's interaction holds it.
+            shown.agent!.IsStopped = true;
+            shown.autoStatus = false;
+            shown.isStopForInteractive = true;
+        });
+        park.RunFor(0.5);
+        var at = shown.Transform.Position;
+        Assert.True(park.WalkTo(at.X, at.Z - 2f, 30, 0.4f), "the avatar walks up to the dinosaur");
+        park.Hold(new System.Numerics.Vector2(0, 1), 0.1); // a step towards it: the avatar faces it
+        park.RunFor(0.6);
+        Assert.True(shown.isPlayerNearbyGaze);
+        Assert.Equal(DinoPresenter.DinoStatus.Growl, shown.status);
+    }
+
+    [Fact]
     public void A_settled_walker_stops_and_growls_when_faced_and_a_very_happy_one_ignores_the_avatar()
     {
         using var park = ParkWithFirstNest();
