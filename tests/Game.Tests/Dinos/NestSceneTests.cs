@@ -75,6 +75,13 @@ public sealed class NestSceneTests
         park.Act(trigger.UpdateTimerFired);
         Assert.True(trigger.coinParticle.ActiveSelf);
 
+        // A row without capacity (a broken table) shows no coin effect rather than dividing by zero.
+        var unit = nest.metadataModel.unitCapacity;
+        park.Act(() => nest.metadataModel.unitCapacity = 0);
+        park.Act(trigger.UpdateTimerFired);
+        Assert.False(trigger.coinParticle.ActiveSelf);
+        park.Act(() => nest.metadataModel.unitCapacity = unit);
+
         var coins = park.Hub.coinManage.CurrentCoin;
         var stored = nest.CurrentStorageModel.StoredCoin;
         park.Act(trigger.PlayerEnterSmallTrigger);
