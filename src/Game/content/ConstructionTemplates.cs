@@ -224,6 +224,39 @@ namespace Quillbay.Content
                 _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
             };
 
+            var board = RevenuePanel(holderObject);
+            var rows = board.layoutGroup!.GameObject;
+            holder.billBord = board;
+            holder.revenueGroup = rows;
+
+            var bubble = Child(holderObject, BubbleName);
+            bubble.Layer = Layers.Billboard;
+            bubble.Transform.LocalPosition = new Vector3(0, -BillboardLift + 0.8f, -0.5f);
+            bubble.AddComponent<Billboard>();
+            var bubbleIcon = Child(bubble, "Coin");
+            bubbleIcon.Layer = Layers.Billboard;
+            bubbleIcon.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
+            bubbleIcon.AddComponent(new MeshRenderer { Mesh = CoinIcon.Value, Material = GroundTemplates.SharedWhite });
+            holder.bubbles = bubble;
+            if (holder is RevenueConstructionBillboardPresenter revenue)
+            {
+                revenue.coinParticle = bubble;
+                var fare = Child(holderObject, "Fare");
+                fare.Layer = Layers.Billboard;
+                fare.Transform.LocalPosition = new Vector3(0, -BillboardLift + 0.2f, -2.6f);
+                fare.AddComponent<Billboard>();
+                revenue.fare = fare;
+                revenue.fareText = Text(fare, "FareText", Vector3.Zero, 0.55f, P.BoardText);
+            }
+            else
+            {
+                bubble.SetActive(false);
+            }
+        }
+
+        /// <summary>The floating revenue panel (title, coin and diamond bars, level) with its fly-in, under <paramref name="holderObject"/>; shared by buildings and nests.</summary>
+        public static RevenueBillBord RevenuePanel(GameObject holderObject)
+        {
             var panel = Child(holderObject, PanelName);
             panel.Layer = Layers.Billboard;
             panel.AddComponent<Billboard>();
@@ -262,32 +295,7 @@ namespace Quillbay.Content
             board.widthAndHeight = new Vector2(PanelWidth, PanelHeight);
             // Beside the panel, not in it: the panel hides when the avatar walks off, and a flight under way must still land.
             board.collectionAnimationPresenter = new GameObject("CollectionAnimation", holderObject.Transform).AddComponent<CollectionAnimationPresenter>();
-            holder.billBord = board;
-            holder.revenueGroup = rows;
-
-            var bubble = Child(holderObject, BubbleName);
-            bubble.Layer = Layers.Billboard;
-            bubble.Transform.LocalPosition = new Vector3(0, -BillboardLift + 0.8f, -0.5f);
-            bubble.AddComponent<Billboard>();
-            var bubbleIcon = Child(bubble, "Coin");
-            bubbleIcon.Layer = Layers.Billboard;
-            bubbleIcon.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
-            bubbleIcon.AddComponent(new MeshRenderer { Mesh = CoinIcon.Value, Material = GroundTemplates.SharedWhite });
-            holder.bubbles = bubble;
-            if (holder is RevenueConstructionBillboardPresenter revenue)
-            {
-                revenue.coinParticle = bubble;
-                var fare = Child(holderObject, "Fare");
-                fare.Layer = Layers.Billboard;
-                fare.Transform.LocalPosition = new Vector3(0, -BillboardLift + 0.2f, -2.6f);
-                fare.AddComponent<Billboard>();
-                revenue.fare = fare;
-                revenue.fareText = Text(fare, "FareText", Vector3.Zero, 0.55f, P.BoardText);
-            }
-            else
-            {
-                bubble.SetActive(false);
-            }
+            return board;
         }
 
         private static (GameObject Row, WorldPanelSlider Slider, TextMesh Amount) Row(GameObject rows, string name, Color fill)

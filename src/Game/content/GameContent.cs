@@ -12,6 +12,7 @@ namespace Quillbay.Content
             GameIcons.Register();
             DialogTemplates.Register(world);
             CollectionPieces.Register(world);
+            NestTemplates.Register(world);
             world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);

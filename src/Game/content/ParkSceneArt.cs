@@ -72,6 +72,8 @@ namespace Quillbay.Content
             var grounds = new GameObject(GroundsName);
             var constructions = new GameObject(ConstructionsName);
             var npcs = new GameObject(NpcsName);
+            // The nests and their dinosaurs.
+            new GameObject("DinoParent") { Tag = NestPresenter.DinoParentTag }.AddComponent<ParkNestsPresenter>();
 
             var player = AvatarTemplate.Build(SpawnPosition);
 

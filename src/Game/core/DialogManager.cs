@@ -21,7 +21,10 @@ namespace VIRuvu
         public const string DialogParentTag = "DialogParent";
         public const string MainUICanvasTag = "MainUICanvas";
 
+        public const string DinoNestedDialogKey = "DinoNestedDialog";
+
         private readonly Dictionary<Type, BaseDialog> live = [];
+        private BaseDialog? nestedDialog;
         private Transform? dialogParent;
         private GameObject? mainUI;
 
@@ -52,6 +55,26 @@ namespace VIRuvu
         /// <summary>The notification opt-in; nothing opens it by itself.</summary>
         public PushDialog GetPushDialog() => Get<PushDialog>();
         public bool PushDialogLoaded => IsLoaded<PushDialog>();
+
+        /// <summary>
+        /// The nest dialog, guarded: the dialog layer is looked up only when one exists, and without a layer or a
+        /// template (until the nest dialogs land none is registered) the cached one, possibly none, is returned and
+        /// nothing is built; an instantiation that fails leaves the cache empty.
+        /// </summary>
+        public BaseDialog? GetDinoNestedDialog()
+        {
+            if (nestedDialog != null && IsLive(nestedDialog)) return nestedDialog;
+            if (dialogParent == null || dialogParent.GameObject.IsDestroyed) dialogParent = GameObject.FindWithTag(DialogParentTag)?.Transform;
+            var templates = World.RequireCurrent().Templates;
+            if (dialogParent == null || !templates.KeyExists(DinoNestedDialogKey)) return nestedDialog;
+            var instance = templates.InstantiateByKey(DinoNestedDialogKey, dialogParent);
+            var dialog = instance?.GetComponent<BaseDialog>();
+            if (dialog == null) return null;
+            if (!instance!.ActiveSelf) instance.SetActive(true);
+            return nestedDialog = dialog;
+        }
+
+        public bool DinoNestedDialogLoaded => nestedDialog != null && IsLive(nestedDialog);
 
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();

@@ -25,7 +25,7 @@ namespace VIRuvu
         public static readonly IReadOnlyList<Seam> Seams =
         [
             Of<IParkVisitorServices>(() => new NPCManager()),
-            Of<IParkDinosaurServices>(() => new NeutralParkDinosaurServices()),
+            Of<IParkDinosaurServices>(() => new DinoParkServices()),
             Of<IParkGuidanceServices>(() => new NeutralParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
             Of<IParkPlatformServices>(() => new PushPlatformServices()),
@@ -36,7 +36,7 @@ namespace VIRuvu
             Of<IABValues>(() => new RemoteABValues()),
             Of<IAvatarServices>(() => new AvatarServices(new HudCompleteTaskButton(), new NeutralAvatarServices())),
             Of<IHudVisitorCount>(() => new NeutralHudVisitorCount()),
-            Of<IHudDinoCounts>(() => new NeutralHudDinoCounts()),
+            Of<IHudDinoCounts>(() => new DinoHudCounts()),
             Of<IHudStore>(() => new NeutralHudStore()),
             Of<IHudAds>(() => new NeutralHudAds()),
             Of<IHudMountRides>(() => new NeutralHudMountRides()),

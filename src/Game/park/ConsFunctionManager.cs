@@ -491,7 +491,7 @@ namespace VIRuvu
         private static int Bonus(ManagementCenterModel.AbilityType ability) => Hub.ManagementCenterManager.CurrentBonus(ability).Bonus;
 
         /// <summary>A 64-bit product converted to single precision; a product beyond 64 bits is formed in double precision.</summary>
-        private static float ProductAsSingle(long a, long b)
+        internal static float ProductAsSingle(long a, long b)
         {
             var high = Math.BigMul(a, b, out var low);
             var fits = (high == 0 && low >= 0) || (high == -1 && low < 0);

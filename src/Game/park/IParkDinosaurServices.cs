@@ -4,8 +4,8 @@ namespace VIRuvu
 {
     /// <summary>
     /// What the park uses of the dinosaurs' side: the nests' completion, decoration and income, the dinosaurs' mood and
-    /// the research centre's manager. The dinosaur subsystem registers its implementation as a world service; until it
-    /// does, <see cref="NeutralParkDinosaurServices"/> answers (no nests, no income, nothing to do).
+    /// the research centre's manager, registered as a world service by the dinosaur subsystem
+    /// (<see cref="DinoParkServices"/>).
     /// </summary>
     public interface IParkDinosaurServices
     {

@@ -4,7 +4,7 @@ namespace VIRuvu
 {
     /// <summary>
     /// <see cref="IAvatarServices"/> put together from the subsystems that answer it: the HUD answers the complete-task
-    /// button, the rest (escort tasks, cosplay payments, dinosaur offers) comes from <paramref name="rest"/> until each
+    /// button, the dinosaurs answer the dinosaur offers, the rest (escort tasks, cosplay payments) comes from <paramref name="rest"/> until each
     /// of those lands and takes its own members.
     /// </summary>
     public sealed class AvatarServices(ICompleteTaskButton completeTaskButton, IAvatarServices rest) : IAvatarServices
@@ -20,8 +20,8 @@ namespace VIRuvu
 
         public void DealNPCsStatus() => Rest.DealNPCsStatus();
 
-        public bool TryOfferDinoInteraction(Collider creature) => Rest.TryOfferDinoInteraction(creature);
+        public bool TryOfferDinoInteraction(Collider creature) => DinoInteraction.TryOffer(creature);
 
-        public void EndDinoInteraction(Collider creature) => Rest.EndDinoInteraction(creature);
+        public void EndDinoInteraction(Collider creature) => DinoInteraction.End(creature);
     }
 }

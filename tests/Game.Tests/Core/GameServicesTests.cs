@@ -22,7 +22,10 @@ public sealed class GameServicesTests
         Assert.False(entries[typeof(IParkToastServices)].IsStandIn);
         Assert.False(entries[typeof(IParkVisitorServices)].IsStandIn);
         Assert.IsType<NPCManager>(world.World.Services.Get<IParkVisitorServices>());
-        Assert.True(entries[typeof(IParkDinosaurServices)].IsStandIn);
+        Assert.False(entries[typeof(IParkDinosaurServices)].IsStandIn);
+        Assert.IsType<DinoParkServices>(world.World.Services.Get<IParkDinosaurServices>());
+        Assert.False(entries[typeof(IHudDinoCounts)].IsStandIn);
+        Assert.True(entries[typeof(IParkMonetisationServices)].IsStandIn);
         Assert.All(entries.Values.Where(e => e.IsStandIn), e => Assert.False(string.IsNullOrWhiteSpace(e.Until)));
     }
 

@@ -6,7 +6,7 @@ namespace Quillbay.Tests.Platform;
 /// <summary>The dinosaurs' side with a chosen income and part-1 store, so the come-back delay can be set exactly.</summary>
 public sealed class EarningNests : IParkDinosaurServices
 {
-    private readonly NeutralParkDinosaurServices rest = new();
+    private readonly DinoParkServices rest = new();
 
     public long CoinsPerMinute { get; set; }
     public long Capacity { get; set; }

@@ -16,6 +16,7 @@ namespace Quillbay.Content
                 .. ParkContentChecks.Passes,
                 .. VisitorContentChecks.Passes,
                 .. PickupContentChecks.Passes,
+                .. DinoContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
             ];
 

@@ -30,6 +30,9 @@ namespace Quillbay.Content
             Gates = Load<OrderedDictionary<string, TicketGateMetaModel>>(TicketGateManager.TicketGateItemsPath, report);
             DropPropTypes = Load<SingleTypePropsModel>(RandomDropPropsManager.TypeTablePath, report);
             DropPropMeta = Load<PropMetaModel>(RandomDropPropsManager.MetaTablePath, report);
+            Dinos = Load<DinoMetadataModel>(DinoManager.TablePath, report);
+            Nests = Load<NestMetadataModel>(NestManager.TablePath, report);
+            Fossils = Load<FossilMetaModel>(FossilMetaModel.TablePath, report);
             var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
             if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
             English = english ?? [];
@@ -48,6 +51,9 @@ namespace Quillbay.Content
         public OrderedDictionary<string, OrderedDictionary<string, TicketGateMetaModel>> Gates { get; }
         public OrderedDictionary<string, SingleTypePropsModel> DropPropTypes { get; }
         public OrderedDictionary<string, PropMetaModel> DropPropMeta { get; }
+        public OrderedDictionary<string, DinoMetadataModel> Dinos { get; }
+        public OrderedDictionary<string, NestMetadataModel> Nests { get; }
+        public OrderedDictionary<string, FossilMetaModel> Fossils { get; }
 
         /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
         public static ContentTables Load(ContentReport report) => new(report);

@@ -20,16 +20,9 @@ namespace Quillbay.Content
         private const string PositionFile = ConstructionManagerHelper.PositionTablePath;
         private const string FunctionFile = ConstructionManagerHelper.FunctionalTablePath;
 
-        /// <summary>The nests the dinosaurs' table is to define, with the plots each spans (docs/content.md).</summary>
-        private static readonly Dictionary<string, string[]> Nests = new()
-        {
-            ["nest_1"] = ["Ground_2_0", "Ground_2_1"],
-            ["nest_2"] = ["Ground_3_0", "Ground_3_-1"],
-            ["nest_3"] = ["Ground_3_5", "Ground_4_5"],
-            ["nest_4"] = ["Ground_5_6", "Ground_6_6"],
-            ["nest_5"] = ["Ground_3_-5", "Ground_4_-5"],
-            ["nest_6"] = ["Ground_6_-6", "Ground_7_-6"],
-        };
+        /// <summary>The plots of each nest of <c>Data/NestMetadata</c>.</summary>
+        private static Dictionary<string, string[]> NestPlotsOf(ContentTables t) =>
+            t.Nests.ToDictionary(n => n.Key, n => n.Value.GroundIDs.ToArray(), StringComparer.Ordinal);
 
         private static readonly Regex ConstructionIdPattern = new("^Constructions_[0-9]+_[A-Za-z0-9_]+$", RegexOptions.CultureInvariant);
 
@@ -117,7 +110,7 @@ namespace Quillbay.Content
 
         private static void NestPlots(ContentTables t, ContentReport r)
         {
-            var nestPlots = Nests.Values.SelectMany(p => p).ToHashSet();
+            var nestPlots = NestPlotsOf(t).Values.SelectMany(p => p).ToHashSet();
             foreach (var plot in nestPlots) r.Check(t.Grounds.ContainsKey(plot), GroundFile, plot, "id", "a nest's plot is missing");
             foreach (var (id, row) in t.Grounds)
                 r.Check((row.MaxLevel == GroundLevel.Level2) == nestPlots.Contains(id), GroundFile, id, "max_level",
@@ -201,9 +194,10 @@ namespace Quillbay.Content
                 r.Check(string.IsNullOrEmpty(row.NestID) == (row.NestWeight == 0), FunctionFile, id, "nest_weight", "a nest decoration has both a nest and a weight");
                 if (!string.IsNullOrEmpty(row.NestID))
                 {
-                    r.Check(Nests.ContainsKey(row.NestID), FunctionFile, id, "nest_id", $"\"{row.NestID}\" is not a nest");
+                    var nests = NestPlotsOf(t);
+                    r.Check(nests.ContainsKey(row.NestID), FunctionFile, id, "nest_id", $"\"{row.NestID}\" is not a nest");
                     var plot = t.Positions.TryGetValue(id, out var p) ? GameHelper.InferGroundIDWithPosition(p.Position) : "";
-                    r.Check(Nests.GetValueOrDefault(row.NestID)?.Contains(plot) == true, PositionFile, id, "x/z", $"a decoration of {row.NestID} stands on {plot}, not on the nest");
+                    r.Check(nests.GetValueOrDefault(row.NestID)?.Contains(plot) == true, PositionFile, id, "x/z", $"a decoration of {row.NestID} stands on {plot}, not on the nest");
                 }
                 if (string.IsNullOrEmpty(row.ReplaceID)) continue;
                 if (!t.Functions.TryGetValue(row.ReplaceID, out var lower))

@@ -14,6 +14,9 @@ namespace Quillbay.Content
             (ConstructionManagerHelper.PositionTablePath, "x,y,z"),
             (ConstructionManagerHelper.FunctionalTablePath, "replace_id,rate,function_type,unit_gains,max_gains,unlock_animation_type,function_key,nest_id,nest_weight,icon_name"),
             (LevelManager.TablePath, "level,exp,reward_type,reward_dino_id,ad_reward_dino_id,reward_coin,ad_reward_coin,reward_diamond,ad_reward_diamond"),
+            (DinoManager.TablePath, "id,name,path,icon,type,body_type,rarity,nest_id,visit_price,emotion,stroke_exp,feed_exp,category,chart_order,reward_diamond"),
+            (NestManager.TablePath, "id,ground_count,icon,name,dedicated,init_ground_id,ground_id_2,ground_id_3,ground_id_4,ground_id_5,ground_id_6,ground_id_7,ground_id_8,part,coin_capacity,rate"),
+            (FossilMetaModel.TablePath, "id,duration,icon,model,opts"),
         ];
 
         public static readonly ContentCheck Pass = new("every row an object with every key, no id twice", Run);
