@@ -24,7 +24,14 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public int WorkbenchInitialisations { get; private set; }
     public long NestCoinsPerMin { get; set; }
 
-    public void InitializeVisitors(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
+    public void Initialize(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
+    public int TotalNPCCount { get; set; }
+    public NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level) => null;
+    public void TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point) { }
+    public void TryGenerateRewardedWharfNPC(NPCModel? model, System.Numerics.Vector3 point) { }
+    public void ManyTouristsNeedComing() { }
+    public void ManyTouristsComing() { }
+    public void ManyTouristsLeave() { }
     public void LoadData() { }
     public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;

@@ -1,0 +1,341 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI.WorldSpace;
+using VIRuvu;
+
+namespace Quillbay.Content
+{
+    /// <summary>
+    /// The visitors' objects, built in code: the visitor carrier "Prefabs/NPC/NPCPlayer" (tag "NPC": agent, presenter,
+    /// head-up bar, expressions, phone, money spray, task trigger and bubble, pay-sound source), one model per visitor
+    /// type under its type id, the seven ships "Prefabs/Vehicle/ship1".."ship7" and the tourist "Liner".
+    /// </summary>
+    /// <remarks>
+    /// Three hundred visitors must draw inside the frame budget on software rendering, where each drawn object costs
+    /// about 5 us and each triangle about 160 ns: a visitor is one merged, vertex-coloured mesh of under 100 triangles
+    /// (shared by every visitor of its type, so it is drawn instanced), and everything else on it stays hidden until it
+    /// plays. It moves as one piece (a bob, a hop, a sway), never as a skeleton.
+    /// </remarks>
+    public static class VisitorTemplates
+    {
+        public const string NPCTag = "NPC";
+        public const string ModelsLabel = "NPCModel";
+
+        private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Meshes = new(StringComparer.Ordinal);
+        private static readonly Color Shirt = Color.FromHex("#4FC3F7");
+        private static readonly Color Trousers = Color.FromHex("#5C6BC0");
+        private static readonly Color Eye = Color.FromHex("#263238");
+        private static readonly Color SuitColor = Color.FromHex("#37474F");
+        private static readonly Color GoldColor = Color.FromHex("#FFC107");
+
+        /// <summary>The animator of every visitor model: only the integer "state" the presenter sets.</summary>
+        public static AnimatorController Controller { get; } = BuildController();
+
+        public static void Register(World world)
+        {
+            world.Templates.Register(NPCManager.NPCTemplatePath, BuildVisitor);
+            foreach (var (name, color, ears) in GameIcons.Visitors)
+            {
+                if (name == "unknown") continue;
+                var id = name;
+                var fur = color;
+                var earShape = ears;
+                world.Templates.Register(id, () => BuildModel(id, fur, earShape));
+            }
+            for (var i = 1; i <= NPCManager.ShipKinds; i++)
+            {
+                var kind = i;
+                world.Templates.Register(NPCManager.ShipTemplatePrefix + kind.ToString(System.Globalization.CultureInfo.InvariantCulture), () => BuildShip(kind));
+            }
+            world.Templates.Register(NPCManager.LinerKey, BuildLiner);
+        }
+
+        /// <summary>Whether a type id names a senior tourist's look (the tycoons: suit, gold and a top hat).</summary>
+        public static bool IsSeniorLook(string typeID) => typeID.Contains("_Tycoon_", StringComparison.Ordinal);
+
+        // ---- the visitor carrier ----
+
+        private static GameObject BuildVisitor()
+        {
+            var root = new GameObject("NPCPlayer") { Tag = NPCTag };
+            root.SetActive(false);
+            var agent = root.AddComponent<NavAgent>();
+            agent.Speed = 3.5f;
+            agent.AngularSpeed = 360f;
+            agent.Acceleration = 12f;
+            agent.AgentTypeName = NavAgentType.HumanoidName;
+
+            var ui = new GameObject("NPCUI", root.Transform);
+            ui.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+            var uiPresenter = ui.AddComponent<NPCUIPresenter>();
+            var bar = new GameObject("ProgressBar", ui.Transform);
+            bar.AddComponent<Billboard>();
+            var back = new GameObject("Back", bar.Transform);
+            back.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
+            back.Transform.LocalScale = new Vector3(1.3f, 0.26f, 0.01f);
+            back.AddComponent(Flat(Color.FromHex("#263238")));
+            var fillHolder = new GameObject("Fill", bar.Transform);
+            var slider = fillHolder.AddComponent<WorldPanelSlider>();
+            slider.Width = 1.2f;
+            slider.Height = 0.16f;
+            var fill = new GameObject("FillQuad", fillHolder.Transform);
+            fill.Transform.LocalScale = new Vector3(1f, 1f, 0.01f);
+            fill.AddComponent(Flat(Color.FromHex("#7CDA5A")));
+            SetLayer(bar, Layers.Billboard);
+            uiPresenter.progressBarGO = bar;
+            uiPresenter.progressBar = slider;
+            uiPresenter.fillDuration = 1.5f;
+            uiPresenter.angry = Expression(ui, "Angry", Color.FromHex("#F4511E"));
+            uiPresenter.wtf = Expression(ui, "Wtf", Color.FromHex("#FFEE58"));
+            uiPresenter.happy = Expression(ui, "Happy", Color.FromHex("#F06292"));
+
+            var money = new GameObject("DropMoney", root.Transform);
+            money.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+            var spray = Spray(money, "Coins", new Color(1f, 0.82f, 0.2f));
+            var gold = Spray(money, "GoldCoins", new Color(1f, 0.62f, 0.05f));
+            var drop = money.AddComponent<NPCDropMoneyPresenter>();
+            drop.particleSystem = spray;
+            drop.goldParticleSystem = gold;
+
+            var phone = new GameObject("Phone", root.Transform);
+            phone.Transform.LocalPosition = new Vector3(0.25f, 1.35f, 0.35f);
+            phone.Transform.LocalScale = Vector3.One;
+            var phoneRenderer = new MeshRenderer(MeshKind.Box, Color.FromHex("#212121"));
+            phone.AddComponent(phoneRenderer);
+            phone.Transform.LocalScale = new Vector3(0.16f, 0.26f, 0.04f);
+            var flash = new GameObject("Flash", phone.Transform);
+            flash.Transform.LocalPosition = new Vector3(0, 0.3f, 0.6f);
+            flash.AddComponent(Flat(Color.White, MeshKind.Sphere));
+            var phonePresenter = phone.AddComponent<NPCPhonePresenter>();
+            phonePresenter.light = flash;
+            phonePresenter.meshRenderer = phoneRenderer;
+            phonePresenter.materials =
+            [
+                new Material(Color.FromHex("#212121")), new Material(Color.FromHex("#ECEFF1")),
+                new Material(Color.FromHex("#EC407A")), new Material(Color.FromHex("#26C6DA")),
+            ];
+            phone.SetActive(false);
+
+            var trigger = new GameObject("TaskTrigger", root.Transform);
+            var sphere = trigger.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = 1.5f;
+            trigger.SetActive(false);
+            var bubble = new GameObject("TaskBubble", root.Transform);
+            bubble.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+            bubble.SetActive(false);
+
+            var audio = new GameObject("AnimationAudio", root.Transform);
+            var source = audio.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+
+            var presenter = root.AddComponent<NPCPresenter>();
+            presenter.npcPhonePresenter = phonePresenter;
+            presenter.taskTrigger = trigger;
+            presenter.taskBubble = bubble;
+            presenter.AnimationAudioSource = source;
+            presenter.PayAudioClip = GameSounds.Clip("SingleCoin");
+            root.SetActive(true);
+            return root;
+        }
+
+        private static MeshRenderer Flat(Color color, MeshKind kind = MeshKind.Box)
+        {
+            var renderer = new MeshRenderer(kind, color);
+            renderer.Material.Unlit = true;
+            return renderer;
+        }
+
+        private static GameObject Expression(GameObject parent, string name, Color color)
+        {
+            var obj = new GameObject(name, parent.Transform);
+            var emitter = obj.AddComponent<ParticleEmitter>();
+            emitter.Emitting = false;
+            emitter.Rate = 0;
+            emitter.Lifetime = 1.2f;
+            emitter.Speed = 1.2f;
+            emitter.SpreadAngle = 30f;
+            emitter.StartSize = 0.45f;
+            emitter.EndSize = 0.2f;
+            emitter.StartColor = color;
+            emitter.EndColor = color.WithAlpha(0f);
+            emitter.MaxParticles = 8;
+            obj.SetActive(false);
+            return obj;
+        }
+
+        private static ParticleEmitter Spray(GameObject parent, string name, Color color)
+        {
+            var obj = new GameObject(name, parent.Transform);
+            var emitter = obj.AddComponent<ParticleEmitter>();
+            emitter.Emitting = false;
+            emitter.Rate = 0;
+            emitter.Lifetime = 1.0f;
+            emitter.Speed = 3.2f;
+            emitter.SpreadAngle = 35f;
+            emitter.Gravity = new Vector3(0, -7f, 0);
+            emitter.StartSize = 0.3f;
+            emitter.EndSize = 0.22f;
+            emitter.StartColor = color;
+            emitter.EndColor = color;
+            emitter.TextureId = TextureLibrary.Circle;
+            emitter.MaxParticles = 12;
+            obj.SetActive(false);
+            return emitter;
+        }
+
+        private static void SetLayer(GameObject obj, int layer)
+        {
+            obj.Layer = layer;
+            foreach (var child in obj.Transform.Children) SetLayer(child.GameObject, layer);
+        }
+
+        // ---- one model per visitor type ----
+
+        /// <summary>One type's figure: its merged mesh, the shared animator and the whole-figure motion.</summary>
+        public static GameObject BuildModel(string typeID, Color fur, string ears)
+        {
+            var root = new GameObject(typeID);
+            root.SetActive(false);
+            var body = new GameObject("Body", root.Transform);
+            body.AddComponent(new MeshRenderer { Mesh = ModelMesh(typeID, fur, ears), Material = GroundTemplates.SharedWhite });
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = Controller;
+            var motion = root.AddComponent<NPCBodyMotion>();
+            motion.body = body.Transform;
+            motion.animator = animator;
+            root.SetActive(true);
+            return root;
+        }
+
+        /// <summary>The figure's mesh, built once per type and shared.</summary>
+        public static Mesh ModelMesh(string typeID, Color fur, string ears) =>
+            Meshes.GetOrAdd("model/" + typeID, _ => new Lazy<Mesh>(() => BuildModelMesh(typeID, fur, ears))).Value;
+
+        private static Mesh BuildModelMesh(string typeID, Color fur, string ears)
+        {
+            var senior = IsSeniorLook(typeID);
+            var s = senior ? 1.18f : 1f;
+            var b = new LowPolyBuilder();
+            var shirt = senior ? SuitColor : Shirt;
+            // Legs as one block, the body, the head: boxes without bottoms (never seen from below).
+            b.Box(new Vector3(0, 0.32f * s, 0), new Vector3(0.46f, 0.64f, 0.3f) * s, senior ? SuitColor : Trousers);
+            b.Box(new Vector3(0, 0.92f * s, 0), new Vector3(0.62f, 0.62f, 0.4f) * s, shirt);
+            if (senior) b.Box(new Vector3(0, 1.0f * s, 0.205f * s), new Vector3(0.16f, 0.4f, 0.02f) * s, GoldColor);
+            b.Box(new Vector3(0, 1.52f * s, 0), new Vector3(0.62f, 0.56f, 0.54f) * s, fur);
+            // Eyes and a snout on the face (+Z is where the visitor looks).
+            b.Box(new Vector3(-0.14f * s, 1.58f * s, 0.275f * s), new Vector3(0.08f, 0.1f, 0.02f) * s, Eye);
+            b.Box(new Vector3(0.14f * s, 1.58f * s, 0.275f * s), new Vector3(0.08f, 0.1f, 0.02f) * s, Eye);
+            b.Box(new Vector3(0, 1.44f * s, 0.29f * s), new Vector3(0.2f, 0.12f, 0.06f) * s, Color.Lerp(fur, Color.White, 0.45f));
+            switch (ears)
+            {
+                case "pointed":
+                    b.Cone(new Vector3(-0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 4, fur, 45f);
+                    b.Cone(new Vector3(0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 4, fur, 45f);
+                    break;
+                case "long":
+                    b.Box(new Vector3(-0.17f * s, 1.98f * s, 0), new Vector3(0.1f, 0.4f, 0.08f) * s, fur);
+                    b.Box(new Vector3(0.17f * s, 1.98f * s, 0), new Vector3(0.1f, 0.4f, 0.08f) * s, fur);
+                    break;
+                case "round":
+                    b.Box(new Vector3(-0.25f * s, 1.84f * s, 0), new Vector3(0.16f, 0.14f, 0.08f) * s, fur);
+                    b.Box(new Vector3(0.25f * s, 1.84f * s, 0), new Vector3(0.16f, 0.14f, 0.08f) * s, fur);
+                    break;
+            }
+            if (senior)
+            {
+                // The senior tourist's top hat, brim and gold band: told apart at a glance.
+                var top = ears == "long" ? 2.2f : 1.8f;
+                b.Prism(new Vector3(0, top * s, 0), 0.36f * s, 0.04f * s, 6, SuitColor);
+                b.Prism(new Vector3(0, (top + 0.04f) * s, 0), 0.22f * s, 0.08f * s, 6, GoldColor);
+                b.Prism(new Vector3(0, (top + 0.12f) * s, 0), 0.22f * s, 0.28f * s, 6, SuitColor);
+            }
+            return b.Build("Visitor " + typeID);
+        }
+
+        private static AnimatorController BuildController()
+        {
+            var c = new AnimatorController("Visitor");
+            c.AddParameter(NPCPresenter.StateParameter, AnimatorParameterType.Int, (int)NPCPresenter.AnimationState.Walk);
+            c.DefaultState = c.AddState("Any", 1f, loop: true);
+            return c;
+        }
+
+        // ---- ships and the liner ----
+
+        private static readonly (Color Hull, Color Deck, Color Cabin)[] ShipColors =
+        [
+            (Color.FromHex("#E53935"), Color.FromHex("#FFF3E0"), Color.FromHex("#FFFFFF")),
+            (Color.FromHex("#1E88E5"), Color.FromHex("#FFF8E1"), Color.FromHex("#FFEB3B")),
+            (Color.FromHex("#43A047"), Color.FromHex("#F1F8E9"), Color.FromHex("#FFFFFF")),
+            (Color.FromHex("#FB8C00"), Color.FromHex("#FFF3E0"), Color.FromHex("#4FC3F7")),
+            (Color.FromHex("#8E24AA"), Color.FromHex("#F3E5F5"), Color.FromHex("#FFFFFF")),
+            (Color.FromHex("#00897B"), Color.FromHex("#E0F2F1"), Color.FromHex("#FFCA28")),
+            (Color.FromHex("#6D4C41"), Color.FromHex("#EFEBE9"), Color.FromHex("#FF7043")),
+        ];
+
+        /// <summary>
+        /// A small boat. The ship code turns its root by (-90, yaw, 0) as the boats were first modelled lying on their
+        /// side, so the hull sits in a child turned back by +90 about X: the boat floats upright, its bow along +X.
+        /// </summary>
+        private static GameObject BuildShip(int kind)
+        {
+            var root = new GameObject("ship" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var hull = new GameObject("Hull", root.Transform);
+            hull.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            hull.AddComponent(new MeshRenderer { Mesh = ShipMesh(kind), Material = GroundTemplates.SharedWhite });
+            return root;
+        }
+
+        private static Mesh ShipMesh(int kind) =>
+            Meshes.GetOrAdd("ship/" + kind, _ => new Lazy<Mesh>(() =>
+            {
+                var (hullColor, deck, cabin) = ShipColors[(kind - 1) % ShipColors.Length];
+                var length = 5f + (kind % 3) * 0.8f;
+                var width = 2.2f + (kind % 2) * 0.3f;
+                var b = new LowPolyBuilder();
+                var h = length / 2f;
+                var w = width / 2f;
+                // Hull: a box with a pointed bow along +X.
+                b.Hexahedron(new Vector3(-h, -0.5f, -w * 0.8f), new Vector3(h - 0.8f, -0.5f, -w * 0.8f), new Vector3(h - 0.8f, -0.5f, w * 0.8f), new Vector3(-h, -0.5f, w * 0.8f),
+                    new Vector3(-h, 0.6f, -w), new Vector3(h - 0.6f, 0.6f, -w), new Vector3(h - 0.6f, 0.6f, w), new Vector3(-h, 0.6f, w), hullColor, false, deck);
+                b.Hexahedron(new Vector3(h - 0.8f, -0.5f, -w * 0.8f), new Vector3(h + 0.4f, -0.3f, -0.05f), new Vector3(h + 0.4f, -0.3f, 0.05f), new Vector3(h - 0.8f, -0.5f, w * 0.8f),
+                    new Vector3(h - 0.6f, 0.6f, -w), new Vector3(h + 0.9f, 0.7f, -0.05f), new Vector3(h + 0.9f, 0.7f, 0.05f), new Vector3(h - 0.6f, 0.6f, w), hullColor, false, deck);
+                b.Box(new Vector3(-h * 0.35f, 1.2f, 0), new Vector3(length * 0.35f, 1.2f, width * 0.7f), cabin);
+                b.Box(new Vector3(-h * 0.35f, 1.95f, 0), new Vector3(length * 0.38f, 0.12f, width * 0.78f), hullColor);
+                if (kind % 2 == 1) b.Prism(new Vector3(-h * 0.5f, 2f, 0), 0.18f, 0.9f, 5, Color.FromHex("#37474F"));
+                return b.Build("Ship " + kind);
+            })).Value;
+
+        /// <summary>The tourist liner: a long white ship with a red hull band and two funnels, its bow along +X.</summary>
+        private static GameObject BuildLiner()
+        {
+            var root = new GameObject("Liner");
+            root.AddComponent(new MeshRenderer
+            {
+                Mesh = Meshes.GetOrAdd("liner", _ => new Lazy<Mesh>(() =>
+                {
+                    var b = new LowPolyBuilder();
+                    b.Hexahedron(new Vector3(-20, -2, -5), new Vector3(14, -2, -5), new Vector3(14, -2, 5), new Vector3(-20, -2, 5),
+                        new Vector3(-20, 3, -6), new Vector3(16, 3, -6), new Vector3(16, 3, 6), new Vector3(-20, 3, 6), Color.FromHex("#263238"), false, Color.FromHex("#ECEFF1"));
+                    b.Hexahedron(new Vector3(14, -2, -5), new Vector3(21, 0.5f, -0.3f), new Vector3(21, 0.5f, 0.3f), new Vector3(14, -2, 5),
+                        new Vector3(16, 3, -6), new Vector3(24, 3.5f, -0.3f), new Vector3(24, 3.5f, 0.3f), new Vector3(16, 3, 6), Color.FromHex("#263238"), false, Color.FromHex("#ECEFF1"));
+                    b.Box(new Vector3(-2, 1.6f, 0), new Vector3(36, 0.6f, 12.2f), Color.FromHex("#E53935"));
+                    b.Box(new Vector3(-3, 5, 0), new Vector3(26, 4, 9), Color.White);
+                    b.Box(new Vector3(-4, 8, 0), new Vector3(18, 2.4f, 7.5f), Color.White);
+                    b.Prism(new Vector3(-8, 9, 0), 1.4f, 4f, 8, Color.FromHex("#E53935"), top: Color.FromHex("#212121"));
+                    b.Prism(new Vector3(0, 9, 0), 1.4f, 4f, 8, Color.FromHex("#E53935"), top: Color.FromHex("#212121"));
+                    return b.Build("Liner");
+                })).Value,
+                Material = GroundTemplates.SharedWhite,
+            });
+            return root;
+        }
+    }
+}
