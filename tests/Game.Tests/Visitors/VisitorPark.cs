@@ -62,6 +62,11 @@ internal sealed class VisitorPark : IDisposable
         game.Act(() =>
         {
             GameHelper.Instance.random = new Random(seed);
+            // The park scene's own road points and surface keeper give way to the test's.
+            foreach (var point in game.World.FindGameObjectsWithTag(NPCManager.LogicRoadPointTag)) GameObject.Destroy(point);
+            var keeper = game.World.FindObjectOfType<ParkWalkableSurface>();
+            if (keeper != null) GameObject.Destroy(keeper);
+            visitors.RefreshRoadPoints();
             var surface = NavSurface.For(game.World);
             surface.SetAreas(walkable ? [new NavArea("Park", -30, -13.2f, 30, 40, 3f), new NavArea("Pier", -2.2f, -24, 2.2f, -13, 3f)] : []);
             surface.Rebuild();
