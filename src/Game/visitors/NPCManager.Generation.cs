@@ -70,6 +70,12 @@ namespace VIRuvu
 
         public int TotalNPCCount => normalTmpNPCCount + doubleTmpNPCCount;
 
+        /// <summary>Visitors who reached their wharf and sailed home so far (the others were sent away stuck).</summary>
+        public int SailedHome { get; private set; }
+
+        /// <summary>Visitors counted but still on their ship (they step off a few seconds after it sets out).</summary>
+        public int VisitorsAtSea { get; private set; }
+
         private static GameCenter Hub => GameCenter.Instance;
         private static TicketGateManager Gates => Hub.ConstructionManager.FunctionManager.TicketGateManager;
         private static Random Random => GameHelper.Instance.random;
@@ -377,13 +383,18 @@ namespace VIRuvu
             var t = ship.Transform;
             t.Position = start;
             t.EulerAngles = new Vector3(-90, -e, 0);
+            VisitorsAtSea++;
             var moveIn = 2f + 2f * (float)Random.NextDouble();
             var stepOff = 3f + 2f * (float)Random.NextDouble();
             var moveOut = 2f + 2f * (float)Random.NextDouble();
             var sequence = Tweens.Sequence();
             sequence.Append(t.DOMove(new Vector3(p.X, p.Y - 3.5f, p.Z - 4f), moveIn));
             sequence.Append(t.DORotate(s == 0 ? shipPositiveRotation : shipNegativeRotation, 1f));
-            sequence.InsertCallback(stepOff, () => StepOff(model, p));
+            sequence.InsertCallback(stepOff, () =>
+            {
+                VisitorsAtSea--;
+                StepOff(model, p);
+            });
             sequence.Append(t.DORotate(new Vector3(-90, 180 - e, 0), 1f));
             sequence.Append(t.DOMove(start, moveOut));
             sequence.AppendCallback(() => ReturnShip(ship));
@@ -393,6 +404,7 @@ namespace VIRuvu
         /// <summary>A visitor who reached the wharf sails home: a ship leaves from alongside the point and out to sea.</summary>
         public void NPCLeaveWithShip(Vector3 p)
         {
+            SailedHome++;
             var ship = TakeShip();
             if (ship == null) return;
             var s = Random.Next(2);
