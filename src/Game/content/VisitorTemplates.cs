@@ -72,7 +72,7 @@ namespace Quillbay.Content
             agent.AgentTypeName = NavAgentType.HumanoidName;
 
             var ui = new GameObject("NPCUI", root.Transform);
-            ui.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+            ui.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
             var uiPresenter = ui.AddComponent<NPCUIPresenter>();
             var bar = new GameObject("ProgressBar", ui.Transform);
             bar.AddComponent<Billboard>();
@@ -221,7 +221,8 @@ namespace Quillbay.Content
         private static Mesh BuildModelMesh(string typeID, Color fur, string ears)
         {
             var senior = IsSeniorLook(typeID);
-            var s = senior ? 1.18f : 1f;
+            // About the avatar's size, so a visitor reads clearly beside it at phone size; seniors stand a head taller.
+            var s = senior ? 1.55f : 1.3f;
             var b = new LowPolyBuilder();
             var shirt = senior ? SuitColor : Shirt;
             // Legs as one block, the body, the head: boxes without bottoms (never seen from below).
@@ -284,11 +285,18 @@ namespace Quillbay.Content
         /// A small boat. The ship code turns its root by (-90, yaw, 0) as the boats were first modelled lying on their
         /// side, so the hull sits in a child turned back by +90 about X: the boat floats upright, its bow along +X.
         /// </summary>
+        /// <summary>How far the hull lies seaward of the ship's point.</summary>
+        public const float HullSeaward = 6f;
+
         private static GameObject BuildShip(int kind)
         {
             var root = new GameObject("ship" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var hull = new GameObject("Hull", root.Transform);
-            hull.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            var upright = new GameObject("Upright", root.Transform);
+            upright.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            // Docked 4 units off the pier's landing point, the boat would sit under the pier: it lies a little further
+            // out to sea, alongside the pier's end.
+            var hull = new GameObject("Hull", upright.Transform);
+            hull.Transform.LocalPosition = new Vector3(0, 0, -HullSeaward);
             hull.AddComponent(new MeshRenderer { Mesh = ShipMesh(kind), Material = GroundTemplates.SharedWhite });
             return root;
         }
