@@ -70,6 +70,8 @@ namespace Quillbay.Content
             agent.AngularSpeed = 360f;
             agent.Acceleration = 12f;
             agent.AgentTypeName = NavAgentType.HumanoidName;
+            // Hundreds of visitors: their routes are planned within the surface's budget of each frame.
+            agent.QueuePaths = true;
 
             var ui = new GameObject("NPCUI", root.Transform);
             ui.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
