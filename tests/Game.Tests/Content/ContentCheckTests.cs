@@ -24,6 +24,7 @@ public sealed class ContentCheckTests
     [InlineData("Data/WharfItems", "\"unlock_npc_id\": \"Rabbit_Casual_A\"", "\"unlock_npc_id\": \"Rabbit\"", "Data/WharfItems, row \"wharf_1/1\", field \"unlock_npc_id\": \"Rabbit\" is not an ordinary visitor type")]
     [InlineData("Data/NPCCountPerMin", "\"ConstructionMin\": 5,", "\"ConstructionMin\": 6,", "Data/NPCCountPerMin, row \"5\", field \"ConstructionMin\": 6 is not the row's key")]
     [InlineData("Data/VisitMetaData", "\"y\": 3.0,", "\"y\": 4.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": y 4 is not the surface")]
+    [InlineData("Data/VisitMetaData", "\"x\": 18.0,", "\"x\": 40.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": (40, -5.5) lies on Ground_0_2, not on the building's own plot")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
