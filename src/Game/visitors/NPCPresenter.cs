@@ -47,9 +47,9 @@ namespace VIRuvu
         /// <summary>Squared reach of a building's, nest's or path point's standing point.</summary>
         public const float FarReach = 20f;
 
-        private static readonly TimeSpan CheckDelay = TimeSpan.FromSeconds(0.5);
-        private static readonly TimeSpan MovementPeriod = TimeSpan.FromSeconds(0.5);
-        private static readonly TimeSpan StopPeriod = TimeSpan.FromSeconds(0.1);
+        public const double CheckDelay = 0.5;
+        public const double MovementPeriod = 0.5;
+        public const double StopPeriod = 0.1;
         private static readonly Action<NPCPresenter> Nothing = static _ => { };
 
         /// <summary>Escort-task flag shared by all visitors.</summary>
@@ -60,8 +60,12 @@ namespace VIRuvu
         private bool doSomethingNeedJudgePosition;
         private Vector3 doSomethingJudgePosition;
         private Action<NPCPresenter> doSomethingFinishedCallBack = Nothing;
-        private IDisposable? timer1;
-        private IDisposable? timer2;
+        // The two checks are due times walked by this visitor's own frame callback rather than two engine timers each:
+        // with hundreds of visitors that is a few comparisons a frame instead of a dozen scheduled callbacks.
+        // Like a timer tied to the object, neither runs while the visitor is hidden (pooled), and a check that throws is
+        // logged by the frame loop while the other visitors walk on.
+        private double timer1 = double.NaN;
+        private double timer2 = double.NaN;
         private GameObject? npcObject;
         private string? npcObjectType;
         private float createTime;
@@ -162,8 +166,8 @@ namespace VIRuvu
             LoadModel(model.MetaData.ID);
             MoveToCurrentDestination();
             if (NpcModel != model || !GameObject.ActiveSelf) return;
-            timer1 = this.Every(MovementPeriod, MovementCheck, CheckDelay);
-            timer2 = this.Every(StopPeriod, StopCheck, CheckDelay);
+            timer1 = World.Clock.Time + CheckDelay;
+            timer2 = World.Clock.Time + CheckDelay;
         }
 
         /// <summary>The type's model as a child on layer 10; kept when the pooled object already wears this type.</summary>
@@ -559,10 +563,8 @@ namespace VIRuvu
 
         private void StopTimers()
         {
-            timer1?.Dispose();
-            timer2?.Dispose();
-            timer1 = null;
-            timer2 = null;
+            timer1 = double.NaN;
+            timer2 = double.NaN;
             foreach (var step in steps) step.Dispose();
             steps.Clear();
             NpcUIPresenter?.Stop();
@@ -570,7 +572,25 @@ namespace VIRuvu
         }
 
         /// <summary>Whether both checks are running (a visitor in the park).</summary>
-        public bool TimersRunning => timer1 != null && timer2 != null;
+        public bool TimersRunning => !double.IsNaN(timer1) && !double.IsNaN(timer2);
+
+        protected override void Update()
+        {
+            var now = World.Clock.Time;
+            // Each period keeps its phase from the first check, as a periodic timer does; a long stall runs a check once.
+            if (now >= timer1)
+            {
+                timer1 += MovementPeriod;
+                if (timer1 <= now) timer1 = now + MovementPeriod;
+                MovementCheck();
+            }
+            if (now >= timer2)
+            {
+                timer2 += StopPeriod;
+                if (timer2 <= now) timer2 = now + StopPeriod;
+                StopCheck();
+            }
+        }
 
         private float Now => (float)World.Clock.Time;
     }
