@@ -230,17 +230,17 @@ namespace Quillbay.Content
             // Legs as one block, the body, the head: boxes without bottoms (never seen from below).
             b.Box(new Vector3(0, 0.32f * s, 0), new Vector3(0.46f, 0.64f, 0.3f) * s, senior ? SuitColor : Trousers);
             b.Box(new Vector3(0, 0.92f * s, 0), new Vector3(0.62f, 0.62f, 0.4f) * s, shirt);
-            if (senior) b.Box(new Vector3(0, 1.0f * s, 0.205f * s), new Vector3(0.16f, 0.4f, 0.02f) * s, GoldColor);
             b.Box(new Vector3(0, 1.52f * s, 0), new Vector3(0.62f, 0.56f, 0.54f) * s, fur);
-            // Eyes and a snout on the face (+Z is where the visitor looks).
-            b.Box(new Vector3(-0.14f * s, 1.58f * s, 0.275f * s), new Vector3(0.08f, 0.1f, 0.02f) * s, Eye);
-            b.Box(new Vector3(0.14f * s, 1.58f * s, 0.275f * s), new Vector3(0.08f, 0.1f, 0.02f) * s, Eye);
-            b.Box(new Vector3(0, 1.44f * s, 0.29f * s), new Vector3(0.2f, 0.12f, 0.06f) * s, Color.Lerp(fur, Color.White, 0.45f));
+            // Eyes and a snout drawn flat on the face (+Z is where the visitor looks): two triangles each.
+            var face = 0.271f * s;
+            FaceQuad(b, new Vector3(-0.14f * s, 1.58f * s, face), 0.08f * s, 0.1f * s, Eye);
+            FaceQuad(b, new Vector3(0.14f * s, 1.58f * s, face), 0.08f * s, 0.1f * s, Eye);
+            FaceQuad(b, new Vector3(0, 1.43f * s, face), 0.22f * s, 0.12f * s, Color.Lerp(fur, Color.White, 0.45f));
             switch (ears)
             {
                 case "pointed":
-                    b.Cone(new Vector3(-0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 4, fur, 45f);
-                    b.Cone(new Vector3(0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 4, fur, 45f);
+                    b.Cone(new Vector3(-0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 3, fur, 30f);
+                    b.Cone(new Vector3(0.2f * s, 1.8f * s, 0), 0.11f * s, 0.22f * s, 3, fur, 30f);
                     break;
                 case "long":
                     b.Box(new Vector3(-0.17f * s, 1.98f * s, 0), new Vector3(0.1f, 0.4f, 0.08f) * s, fur);
@@ -253,13 +253,22 @@ namespace Quillbay.Content
             }
             if (senior)
             {
-                // The senior tourist's top hat, brim and gold band: told apart at a glance.
+                // The senior tourist's gold tie and top hat with its gold band: told apart at a glance.
+                FaceQuad(b, new Vector3(0, 1.0f * s, 0.201f * s), 0.16f * s, 0.4f * s, GoldColor);
                 var top = ears == "long" ? 2.2f : 1.8f;
-                b.Prism(new Vector3(0, top * s, 0), 0.36f * s, 0.04f * s, 6, SuitColor);
-                b.Prism(new Vector3(0, (top + 0.04f) * s, 0), 0.22f * s, 0.08f * s, 6, GoldColor);
-                b.Prism(new Vector3(0, (top + 0.12f) * s, 0), 0.22f * s, 0.28f * s, 6, SuitColor);
+                b.Disc(new Vector3(0, top * s, 0), 0.38f * s, 6, SuitColor);
+                b.Prism(new Vector3(0, top * s, 0), 0.22f * s, 0.09f * s, 5, GoldColor, top: GoldColor);
+                b.Prism(new Vector3(0, (top + 0.09f) * s, 0), 0.22f * s, 0.3f * s, 5, SuitColor);
             }
             return b.Build("Visitor " + typeID);
+        }
+
+        /// <summary>A flat rectangle facing +Z, centred at <paramref name="center"/>.</summary>
+        private static void FaceQuad(LowPolyBuilder b, Vector3 center, float width, float height, Color color)
+        {
+            var w = width / 2f;
+            var h = height / 2f;
+            b.Quad(center + new Vector3(-w, -h, 0), center + new Vector3(w, -h, 0), center + new Vector3(w, h, 0), center + new Vector3(-w, h, 0), Vector3.UnitZ, color);
         }
 
         private static AnimatorController BuildController()

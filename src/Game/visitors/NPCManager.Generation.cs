@@ -106,6 +106,7 @@ namespace VIRuvu
                 center.AddObserver(this, NotificationCenter.Name.NPCVisitSpeedChanged, (NotificationCenter.NotificationHandler0)OnNPCVisitSpeedChanged);
                 GuardedTimer.Once(world, "NPCManager nav rebuild", TimeSpan.FromSeconds(2), BuildNavMesh);
                 arrivalTimer = GuardedTimer.Repeat(world, "NPCManager arrivals", TimeSpan.FromSeconds(0.5), ArrivalTick, TimeSpan.FromSeconds(5));
+                VisitorCrowdAid.TryStart(this, world);
             }
             Wharves?.RefreshIsAbleToGenerateNPCStrs();
             RefreshTier();
@@ -335,6 +336,15 @@ namespace VIRuvu
             doubleTmpNPCCount++;
             GenerateWharfNPC(model, point);
             NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.NewGenerateNPC, 1);
+        }
+
+        /// <summary>An extra visitor of the crowd aid: steps onto the pier at once, outside the cap.</summary>
+        internal void TryGenerateCrowdNPC(NPCModel model, Vector3 point)
+        {
+            if (!CanSpawn(model.MetaData.ID)) return;
+            model.isDoubleTmpNPC = true;
+            doubleTmpNPCCount++;
+            if (GenerateNPCAndMove(model, point) == null) doubleTmpNPCCount--;
         }
 
         /// <summary>The landing field's senior tourist: steps out at <paramref name="point"/> at once; counted, but not held back by the cap.</summary>
