@@ -202,7 +202,7 @@ public static class DesktopApp
 
         var end = host.Run(world);
         FinishUploads(world);
-        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}" : "bench: the park was never entered; no park frames to report");
+        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}\nbench: drawing {host.Timings.DrawingSummary()}" : "bench: the park was never entered; no park frames to report");
         Log.Info($"Quillbay stopped ({end}).");
         if (end == RaylibRunEnd.DisplayFailed) return DesktopCommandLine.ExitFailure;
         if (options.ScreenshotPath != null && host.ScreenshotWritten != true)

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The shader of lit surfaces, drawn instanced: each instance brings its model-view-projection and normal matrices,
-/// colour and emission (its w is the unlit switch). One directional sun and a sky-to-ground ambient, per pixel. Raylib's own
+/// colour and emission (its w is the unlit switch). One directional sun and a sky-to-ground ambient, per vertex. Raylib's own
 /// default shader is unlit; sprites, text and particles still use it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -17,6 +17,9 @@ internal sealed unsafe class LitShader : IDisposable
     public const int ColorLocation = 13;
     public const int EmissionLocation = 14;
 
+    // Lit per vertex: the models are low-poly with a normal per face, so each triangle's corners share one normal and
+    // the result matches lighting each pixel, while software GL shades a fraction of the work (the fragment stage was
+    // the largest share of a park frame).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,35 +29,30 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 10) in mat3 instanceNormal;
         layout(location = 13) in vec4 instanceColor;
         layout(location = 14) in vec4 instanceEmission;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec4 fragColor;
-        out vec4 fragEmission;
         void main()
         {
-            fragNormal = instanceNormal * vertexNormal;
-            fragColor = vertexColor * instanceColor;
-            fragEmission = instanceEmission;
+            vec3 n = normalize(instanceNormal * vertexNormal);
+            vec4 base = vertexColor * instanceColor;
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
+            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            fragColor = vec4(mix(lit, base.rgb, instanceEmission.w) + instanceEmission.rgb, base.a);
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragEmission;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
-            vec3 lit = fragColor.rgb * (ambient + sunColor * sun);
-            finalColor = vec4(mix(lit, fragColor.rgb, fragEmission.w) + fragEmission.rgb, fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -13,34 +13,75 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    private readonly Dictionary<Mesh, List<MeshInstance>> opaque = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Mesh, List<MeshInstance>> mirrored = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Mesh Mesh, bool Mirrored)> order = [];
+    private readonly Dictionary<Mesh, Pending> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, Pending> mirrored = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Pending> order = [];
     private readonly List<(Mesh Mesh, int First, int Count, bool Mirrored)> runs = [];
     private MeshInstance[] instances = new MeshInstance[256];
     private int count;
     private uint buffer;
     private int bufferCapacity;
+    private long pass;
+    private readonly List<Mesh> unused = [];
+
+    /// <summary>
+    /// A mesh not drawn opaque in this many passes is forgotten: meshes come and go with the objects made of them,
+    /// and a destroyed object's mesh must not stay reachable from here for the rest of the run.
+    /// </summary>
+    internal const int ForgetAfterPasses = 600;
+
+    /// <summary>Meshes with a slot here (for tests: it must not grow with every mesh ever drawn).</summary>
+    internal int KnownMeshes => opaque.Count + mirrored.Count;
+
+    /// <summary>One mesh's opaque copies of this pass and the nearest of their centres.</summary>
+    private sealed class Pending(Mesh mesh, bool isMirrored)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly bool Mirrored = isMirrored;
+        public readonly List<MeshInstance> Items = [];
+        public float Nearest;
+        public long LastPass;
+    }
 
     public void Clear()
     {
-        foreach (var list in opaque.Values) list.Clear();
-        foreach (var list in mirrored.Values) list.Clear();
+        foreach (var pending in order) pending.Items.Clear();
         order.Clear();
         runs.Clear();
         count = 0;
+        if (++pass % ForgetAfterPasses == 0)
+        {
+            Forget(opaque);
+            Forget(mirrored);
+        }
     }
 
-    public void AddOpaque(Mesh mesh, in MeshInstance instance, bool isMirrored)
+    private void Forget(Dictionary<Mesh, Pending> lists)
+    {
+        unused.Clear();
+        foreach (var (mesh, pending) in lists)
+            if (pass - pending.LastPass >= ForgetAfterPasses) unused.Add(mesh);
+        foreach (var mesh in unused) lists.Remove(mesh);
+        unused.Clear();
+    }
+
+    /// <summary>Queues an opaque copy whose centre is <paramref name="depth"/> in front of the camera.</summary>
+    public void AddOpaque(Mesh mesh, in MeshInstance instance, bool isMirrored, float depth)
     {
         var lists = isMirrored ? mirrored : opaque;
-        if (!lists.TryGetValue(mesh, out var list))
+        if (!lists.TryGetValue(mesh, out var pending))
         {
-            list = [];
-            lists[mesh] = list;
+            pending = new Pending(mesh, isMirrored);
+            lists[mesh] = pending;
         }
-        if (list.Count == 0) order.Add((mesh, isMirrored));
-        list.Add(instance);
+        if (pending.Items.Count == 0)
+        {
+            order.Add(pending);
+            pending.Nearest = depth;
+            pending.LastPass = pass;
+        }
+        else if (depth < pending.Nearest) pending.Nearest = depth;
+        pending.Items.Add(instance);
     }
 
     /// <summary>Reserves a slot for a translucent copy; returns its index for <see cref="DrawOne"/>.</summary>
@@ -51,15 +92,20 @@ internal sealed unsafe class MeshBatch : IDisposable
         return count++;
     }
 
-    /// <summary>Lays the opaque copies out mesh by mesh, after any single slots, and uploads everything.</summary>
+    /// <summary>
+    /// Lays the opaque copies out mesh by mesh, nearest mesh first, after any single slots, and uploads everything.
+    /// Near to far lets the depth test reject hidden pixels before they are shaded (the ground and the sea, drawn
+    /// first, were shaded in full and then painted over).
+    /// </summary>
     public void Upload()
     {
-        foreach (var (mesh, isMirrored) in order)
+        order.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+        foreach (var pending in order)
         {
-            var list = (isMirrored ? mirrored : opaque)[mesh];
+            var list = pending.Items;
             Reserve(count + list.Count);
             CollectionsMarshal.AsSpan(list).CopyTo(instances.AsSpan(count));
-            runs.Add((mesh, count, list.Count, isMirrored));
+            runs.Add((pending.Mesh, count, list.Count, pending.Mirrored));
             count += list.Count;
         }
         if (count == 0) return;
@@ -78,19 +124,19 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// Draws every opaque run, culling <paramref name="cullFace"/> (the other face for mirrored runs);
     /// <paramref name="resolve"/> gives each mesh's GPU copy (false: skip it).
     /// </summary>
-    public int DrawOpaque(Func<Mesh, (bool, RlMesh)> resolve, int cullFace)
+    public void DrawOpaque(Func<Mesh, (bool, RlMesh)> resolve, int cullFace, ref RenderStats stats)
     {
-        var drawn = 0;
         foreach (var (mesh, first, n, isMirrored) in runs)
         {
             var (ok, gpu) = resolve(mesh);
             if (!ok) continue;
             Rlgl.SetCullFace(isMirrored ? 1 - cullFace : cullFace);
             Draw(gpu, first, n);
-            drawn += n;
+            stats.Drawn += n;
+            stats.DrawCalls++;
+            stats.Triangles += (long)gpu.TriangleCount * n;
         }
         Rlgl.SetCullFace(cullFace);
-        return drawn;
     }
 
     public void DrawOne(RlMesh gpu, int index) => Draw(gpu, index, 1);

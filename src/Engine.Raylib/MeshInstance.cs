@@ -17,11 +17,10 @@ internal struct MeshInstance
 
     public const int Size = 16 * 4 + 9 * 4 + 4 * 4 + 4 * 4;
 
-    /// <summary>Fills in the instance; false when the matrix cannot be inverted (a zero scale: nothing to draw).</summary>
-    public static bool Make(in Matrix4x4 model, in Matrix4x4 viewProjection, Engine.Color color, Engine.Color emission, bool unlit, out MeshInstance instance)
+    /// <summary>Fills in the instance from the model matrix and its inverse.</summary>
+    public static void Make(in Matrix4x4 model, in Matrix4x4 inverse, in Matrix4x4 viewProjection, Engine.Color color, Engine.Color emission, bool unlit, out MeshInstance instance)
     {
         instance = default;
-        if (!Matrix4x4.Invert(model, out var inverse)) return false;
         // Row vectors: positions go through the model matrix, normals through the inverse's transpose. The shader
         // reads each row here as a column, which undoes the transpose again, so the inverse's columns go in.
         instance.ModelViewProjection = model * viewProjection;
@@ -30,6 +29,5 @@ internal struct MeshInstance
         instance.Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33);
         instance.Color = new Vector4(color.R, color.G, color.B, color.A);
         instance.Emission = new Vector4(emission.R, emission.G, emission.B, unlit ? 1f : 0f);
-        return true;
     }
 }

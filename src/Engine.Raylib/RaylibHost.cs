@@ -162,10 +162,15 @@ public sealed class RaylibHost : IDisposable
             Renderer.BeginFrame();
             Renderer.Render(world);
             if (lastFrame && options.ScreenshotPath != null) Renderer.Screenshot(options.ScreenshotPath);
+            var swapStart = clock.Elapsed.TotalMilliseconds;
             Renderer.EndFrame();
             FramesDrawn++;
             var frameEnd = clock.Elapsed.TotalMilliseconds;
-            if (options.RecordFrameTimes) Timings.Add(logicEnd - frameStart, frameEnd - logicEnd, frameEnd - frameStart);
+            if (options.RecordFrameTimes)
+            {
+                Timings.Add(logicEnd - frameStart, frameEnd - logicEnd, frameEnd - frameStart);
+                Timings.AddDrawing(Renderer.LastStats, frameEnd - swapStart);
+            }
 
             if (quitting) { end = RaylibRunEnd.QuitRequested; break; }
             if (lastFrame) { end = RaylibRunEnd.FrameLimit; break; }

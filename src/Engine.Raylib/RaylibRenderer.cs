@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.RaylibBackend.Fonts;
 using Engine.Rendering;
@@ -18,8 +19,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float TextAtlasMaxEm = 96f;
-    /// <summary>Below this radius on screen, in pixels, round built-in shapes use their far version.</summary>
-    private const float FarDetailPixels = 14f;
 
     private readonly LitShader lit;
     private readonly GpuMeshCache meshes = new();
@@ -51,8 +50,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibUiPainter Painter { get; }
 
-    /// <summary>Draw calls and objects of the last frame, for the benchmark.</summary>
-    public int LastDrawnMeshes { get; private set; }
+    /// <summary>Drawn mesh objects of the last frame, for the benchmark.</summary>
+    public int LastDrawnMeshes => stats.Drawn;
+
+    /// <summary>Counts and times of the last frame (see <see cref="RenderStats"/>).</summary>
+    public RenderStats LastStats => stats;
+
+    private RenderStats stats;
 
     public void BeginFrame()
     {
@@ -100,7 +104,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
             cameras[j + 1] = c;
         }
-        LastDrawnMeshes = 0;
+        stats = default;
         if (cameras.Count == 0)
         {
             var gameView = new CanvasMapping(screen).GameView;
@@ -118,7 +122,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullBack);
         meshes.Sweep(frame);
 
+        var overlayStart = Stopwatch.GetTimestamp();
         DrawOverlays(registry, screen);
+        stats.OverlayMs += Stopwatch.GetElapsedTime(overlayStart).TotalMilliseconds;
     }
 
     private void DrawOverlays(RenderRegistry registry, Vector2 screen)
@@ -188,8 +194,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         cameraPosition = ct.Position;
         SetLighting(registry);
 
-        var frustum = new Frustum(camera, aspect);
-        var worldToCamera = camera.WorldToCameraMatrix;
+        var cameraView = new CameraView(camera, aspect, h);
+        var worldToCamera = cameraView.WorldToCamera;
         var mask = camera.CullingMask;
 
         Rlgl.EnableDepthTest();
@@ -197,6 +203,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
         quadsMode = false;
 
+        var prepareStart = Stopwatch.GetTimestamp();
         translucent.Clear();
         batch.Clear();
         foreach (var r in registry.Renderers)
@@ -205,28 +212,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!Layers.Contains(mask, go.Layer)) continue;
             if (r is MeshRenderer mr)
             {
-                var mesh = mr.SharedMesh;
-                var model = go.Transform.LocalToWorldMatrix;
-                var (center, radius) = mesh.BoundingSphere;
-                var worldCenter = Vector3.Transform(center, model);
-                var scale = go.Transform.LossyScale;
-                var worldRadius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                var viewCenter = Vector3.Transform(worldCenter, worldToCamera);
-                if (!frustum.Overlaps(viewCenter, worldRadius)) continue;
-                // Built-in round shapes that cover a few pixels are drawn with the far version: it looks the same there.
-                if (mr.Mesh == null && frustum.PixelRadius(viewCenter.Z, worldRadius, h) < FarDetailPixels) mesh = PrimitiveMeshes.GetFar(mr.Kind);
+                stats.Considered++;
+                if (!cameraView.TrySelect(mr, out var choice)) { stats.Culled++; continue; }
+                if (choice.Far) stats.Far++;
                 var material = mr.Material;
-                if (!MeshInstance.Make(model, viewProjection, material.Color, material.Emission, material.Unlit, out var instance)) continue;
-                var isMirrored = model.GetDeterminant() < 0;
-                if (material.Translucent) translucent.Add(new Translucent(viewCenter.Z, mr.SortingOrder, r, null, null, batch.AddSingle(instance), mesh, isMirrored));
-                else batch.AddOpaque(mesh, instance, isMirrored);
+                MeshInstance.Make(choice.Model, choice.Inverse, viewProjection, material.Color, material.Emission, material.Unlit, out var instance);
+                if (material.Translucent) translucent.Add(new Translucent(choice.Depth, mr.SortingOrder, r, null, null, batch.AddSingle(instance), choice.Mesh, choice.Mirrored));
+                else batch.AddOpaque(choice.Mesh, instance, choice.Mirrored, choice.Depth);
             }
             else if (r is SpriteRenderer sprite)
             {
                 var viewCenter = Vector3.Transform(go.Transform.Position, worldToCamera);
                 var s = go.Transform.LossyScale;
                 var radius = MathF.Max(sprite.Size.X * MathF.Abs(s.X), sprite.Size.Y * MathF.Abs(s.Y));
-                if (!frustum.Overlaps(viewCenter, radius)) continue;
+                if (!cameraView.Overlaps(viewCenter, radius)) continue;
                 translucent.Add(new Translucent(viewCenter.Z, sprite.SortingOrder, r, null, null, -1, null, false));
             }
         }
@@ -244,13 +243,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             translucent.Add(new Translucent(viewCenter.Z, 0, null, null, emitter, -1, null, false));
         }
 
+        // Far to near; at equal distance the lower sorting order first. Sorted before anything is sent, so the sort
+        // counts as preparation.
+        translucent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+        var submitStart = Stopwatch.GetTimestamp();
+        stats.PrepareMs += Stopwatch.GetElapsedTime(prepareStart, submitStart).TotalMilliseconds;
         batch.Upload();
         lit.Begin();
-        LastDrawnMeshes += batch.DrawOpaque(resolveMesh, CullFront);
+        batch.DrawOpaque(resolveMesh, CullFront, ref stats);
         Rlgl.DisableShader();
 
-        // Far to near; at equal distance the lower sorting order first.
-        translucent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
         Rlgl.DisableDepthMask();
         foreach (var item in translucent)
         {
@@ -263,6 +265,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
+        stats.SubmitMs += Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
         currentCamera = null;
     }
 
@@ -305,7 +308,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batch.DrawOne(gpu, instance);
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableShader();
-        LastDrawnMeshes++;
+        stats.Drawn++;
+        stats.DrawCalls++;
+        stats.Triangles += gpu.TriangleCount;
     }
 
     private void BeginQuads()
@@ -485,35 +490,4 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private readonly record struct Translucent(float Depth, int Order, Renderer? Renderer, TextMesh? Text, ParticleEmitter? Emitter, int Instance, Engine.Rendering.Mesh? Mesh, bool Mirrored);
-
-    /// <summary>The camera's view volume in its own space (+Z forward), tested against bounding spheres.</summary>
-    private readonly struct Frustum
-    {
-        private readonly bool ortho;
-        private readonly float near, far, tanX, tanY, normX, normY, halfX, halfY;
-
-        public Frustum(Camera camera, float aspect)
-        {
-            ortho = camera.Orthographic;
-            near = camera.NearClipPlane;
-            far = camera.FarClipPlane;
-            halfY = camera.OrthographicSize;
-            halfX = halfY * aspect;
-            tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
-            tanX = tanY * aspect;
-            normX = MathF.Sqrt(1 + tanX * tanX);
-            normY = MathF.Sqrt(1 + tanY * tanY);
-        }
-
-        /// <summary>Roughly how many pixels a sphere of radius <paramref name="r"/> at depth <paramref name="z"/> spans from its centre.</summary>
-        public float PixelRadius(float z, float r, float viewportHeight) =>
-            ortho ? r / halfY * viewportHeight * 0.5f : r / MathF.Max(z, near) / tanY * viewportHeight * 0.5f;
-
-        public bool Overlaps(Vector3 c, float r)
-        {
-            if (c.Z + r < near || c.Z - r > far) return false;
-            if (ortho) return MathF.Abs(c.X) - r <= halfX && MathF.Abs(c.Y) - r <= halfY;
-            return (MathF.Abs(c.X) - c.Z * tanX) / normX <= r && (MathF.Abs(c.Y) - c.Z * tanY) / normY <= r;
-        }
-    }
 }

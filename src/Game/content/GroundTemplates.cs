@@ -119,7 +119,9 @@ namespace Quillbay.Content
                     var b = new LowPolyBuilder();
                     GroundArt.Paths(b, pathSides, P.Path, P.PathEdge);
                     GroundArt.Decor(b, seed, [!upgradable, true, true, true]);
-                    Render(level1, b.Build("Level1"));
+                    // In quarters, so a plot at the edge of the view sends only the part that shows.
+                    var quarters = b.BuildQuarters("Level1");
+                    for (var q = 0; q < quarters.Count; q++) Render(Child(level1, "Quarter" + q), quarters[q]);
                     if (pathSides.Contains(GroundItemModel.SideUp) && !upgradable && (Math.Abs(model.Row) + Math.Abs(model.Column)) % 3 == 1)
                     {
                         var log = Child(level1, "Log");

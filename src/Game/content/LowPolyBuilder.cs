@@ -6,8 +6,9 @@ namespace Quillbay.Content
 {
     /// <summary>
     /// Builds one flat-shaded, vertex-coloured mesh out of many simple shapes (boxes, wedges, prisms, cones, blobs), so a
-    /// whole plot's ground, paths and trees cost one draw. Every face has its own vertices and normal, which gives the
-    /// faceted low-poly look. Shapes are given in the mesh's local space; <see cref="Offset"/> shifts everything added.
+    /// whole plot's ground, paths and trees cost one draw. Every face has its own normal, which gives the faceted
+    /// low-poly look; a face's triangles share their corners (welded when built). Shapes are given in the mesh's local
+    /// space; <see cref="Offset"/> shifts everything added.
     /// </summary>
     public sealed class LowPolyBuilder
     {
@@ -188,7 +189,48 @@ namespace Quillbay.Content
                 Colors = [.. colors],
                 Indices = [.. indices],
             };
+            // A face's triangles then share their corners: the same look with fewer vertices to draw.
+            mesh.WeldVertices();
             return mesh;
+        }
+
+        /// <summary>
+        /// The shapes added so far as up to four meshes, one per quarter of the local XZ plane around the origin (a
+        /// triangle goes where its centre is; empty quarters are left out). A plot's paths and trees split this way are
+        /// culled a quarter at a time: the camera sees whole plots in the middle and slivers of those around them.
+        /// </summary>
+        public List<Mesh> BuildQuarters(string name)
+        {
+            var quarters = new List<int>[4];
+            for (var q = 0; q < 4; q++) quarters[q] = [];
+            for (var i = 0; i + 2 < indices.Count; i += 3)
+            {
+                var centre = positions[indices[i]] + positions[indices[i + 1]] + positions[indices[i + 2]];
+                quarters[(centre.X < 0 ? 0 : 1) + (centre.Z < 0 ? 0 : 2)].Add(i);
+            }
+            var meshes = new List<Mesh>(4);
+            foreach (var triangles in quarters)
+            {
+                if (triangles.Count == 0) continue;
+                var vertices = new Vector3[triangles.Count * 3];
+                var faceNormals = new Vector3[vertices.Length];
+                var faceColors = new Color[vertices.Length];
+                var order = new int[vertices.Length];
+                var k = 0;
+                foreach (var first in triangles)
+                    for (var corner = 0; corner < 3; corner++, k++)
+                    {
+                        var v = indices[first + corner];
+                        vertices[k] = positions[v];
+                        faceNormals[k] = normals[v];
+                        faceColors[k] = colors[v];
+                        order[k] = k;
+                    }
+                var mesh = new Mesh(name) { Vertices = vertices, Normals = faceNormals, Colors = faceColors, Indices = order };
+                mesh.WeldVertices();
+                meshes.Add(mesh);
+            }
+            return meshes;
         }
 
         /// <summary>A triangle turned so that its front faces <paramref name="outward"/>.</summary>

@@ -7,7 +7,8 @@ namespace Quillbay.Smoke.Support;
 /// <summary>Opens a real window in this process, builds a scene, draws a few frames and hands back the last one.</summary>
 public static class RenderHarness
 {
-    public static PngImage Capture(Action<World> build, int width = 540, int height = 960, int frames = 3, string? keepAt = null)
+    /// <param name="stats">Given the last frame's counts, when set.</param>
+    public static PngImage Capture(Action<World> build, int width = 540, int height = 960, int frames = 3, string? keepAt = null, Action<RenderStats>? stats = null)
     {
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
@@ -25,6 +26,7 @@ public static class RenderHarness
             host.Attach(world);
             build(world);
             host.Run(world);
+            stats?.Invoke(host.Renderer.LastStats);
         }
         if (keepAt != null) File.Copy(shot, keepAt, overwrite: true);
         return PngImage.Load(shot);

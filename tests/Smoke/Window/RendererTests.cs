@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.RaylibBackend;
 using Engine.Rendering;
 using Quillbay.Smoke.Support;
 
@@ -156,5 +157,49 @@ public class RendererTests
             var canvas = new CanvasMapping(painter.ScreenSize);
             painter.FillRect(canvas.CanvasToScreen(new RectF(0, 0, 540, 960)), Color.Yellow with { G = 1f });
         }
+    }
+
+    [SkippableFact]
+    public void Objects_out_of_view_or_past_their_far_distance_are_not_sent_and_far_ones_draw_their_far_mesh()
+    {
+        Skip.If(!Display.Available, Display.Missing);
+        static Mesh Quad(string name, Color color)
+        {
+            var mesh = new Mesh(name)
+            {
+                Vertices = [new(-1, -1, 0), new(-1, 1, 0), new(1, -1, 0), new(1, 1, 0)],
+                Indices = [0, 1, 2, 2, 1, 3],
+                Colors = [color, color, color, color],
+            };
+            mesh.RecalculateNormals();
+            return mesh;
+        }
+        GameObject Part(float x, float z, Mesh mesh, float farDistance = float.PositiveInfinity, Mesh? far = null)
+        {
+            var go = new GameObject(mesh.Name);
+            go.Transform.Position = new Vector3(x, 0, z);
+            var renderer = new MeshRenderer { Mesh = mesh, FarDistance = farDistance, FarMesh = far };
+            renderer.Material.Unlit = true;
+            go.AddComponent(renderer);
+            return go;
+        }
+        Camera? camera = null;
+        RenderStats stats = default;
+        var image = RenderHarness.Capture(_ =>
+        {
+            camera = RenderHarness.LookingAlongZ(Color.Black);
+            Part(-1.5f, 0f, Quad("Near", Color.Blue));
+            Part(40f, 0f, Quad("Aside", Color.Blue)); // far off to the right
+            Part(1.5f, 0f, Quad("Farther", Color.Blue), farDistance: 8f, far: Quad("FarVersion", Color.Red));
+            Part(0f, 0f, Quad("Gone", Color.Blue), farDistance: 8f).Transform.Position = new Vector3(0, 2.5f, 0);
+        }, stats: s => stats = s);
+
+        Assert.Equal((4, 2, 2, 1, 2), (stats.Considered, stats.Culled, stats.Drawn, stats.Far, stats.DrawCalls));
+        var near = camera!.WorldToScreenPoint(new Vector3(-1.5f, 0, 0));
+        var far = camera.WorldToScreenPoint(new Vector3(1.5f, 0, 0));
+        var gone = camera.WorldToScreenPoint(new Vector3(0, 2.5f, 0));
+        Assert.True(IsBlue(image[(int)near.X, (int)near.Y]), $"near {image[(int)near.X, (int)near.Y]}");
+        Assert.True(IsRed(image[(int)far.X, (int)far.Y]), $"far {image[(int)far.X, (int)far.Y]}");
+        Assert.Equal((0, 0, 0, 255), image[(int)gone.X, (int)gone.Y]);
     }
 }
