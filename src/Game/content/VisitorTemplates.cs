@@ -206,7 +206,15 @@ namespace Quillbay.Content
             var root = new GameObject(typeID);
             root.SetActive(false);
             var body = new GameObject("Body", root.Transform);
-            body.AddComponent(new MeshRenderer { Mesh = ModelMesh(typeID, fur, ears), Material = GroundTemplates.SharedWhite });
+            var mesh = ModelMesh(typeID, fur, ears);
+            body.AddComponent(new MeshRenderer
+            {
+                Mesh = mesh,
+                Material = GroundTemplates.SharedWhite,
+                // Across the park a figure is a few pixels tall: its bounds box in its mean colour looks the same.
+                FarDistance = FigureFarDistance,
+                FarMesh = Meshes.GetOrAdd("far/" + typeID, _ => new Lazy<Mesh>(() => Mesh.CreateBoundsBox(mesh, "Visitor far " + typeID))).Value,
+            });
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller;
             var motion = root.AddComponent<NPCBodyMotion>();
@@ -215,6 +223,9 @@ namespace Quillbay.Content
             root.SetActive(true);
             return root;
         }
+
+        /// <summary>Camera distance from which a figure draws as its 12-triangle bounds box.</summary>
+        public const float FigureFarDistance = 45f;
 
         /// <summary>The figure's mesh, built once per type and shared.</summary>
         public static Mesh ModelMesh(string typeID, Color fur, string ears) =>
