@@ -17,6 +17,10 @@ public class VisitorCrowdBench
 
     private HeadlessHost host = null!;
 
+    /// <summary>Seconds the crowd walks before the measurement: 5 while its first routes are still being planned, 40 once spread.</summary>
+    [Params(5, 40)]
+    public int SettleSeconds { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -49,7 +53,7 @@ public class VisitorCrowdBench
                 visitors.GenerateNPCAndMove(model, NPCManager.NpcStartPosition(wharves.ChooseRandomWharfTag()));
             }
         });
-        host.RunFor(40);
+        host.RunFor(SettleSeconds);
         var walking = host.Act(() => visitors.ActiveNPCPresenters.Count);
         var queued = host.Act(() => Engine.Navigation.NavSurface.For(world).QueuedPaths);
         Console.WriteLine($"// visitors in the park: {walking}, routes waiting: {queued}, paths planned: {host.Act(() => Engine.Navigation.NavSurface.For(world).PathsPlanned)}");

@@ -21,6 +21,14 @@ namespace VIRuvu
         public const float ConstructionStopRaise = 3f;
 
         private readonly List<GameObject> roadPoints = [];
+        private readonly HashSet<string> warnedRows = new(StringComparer.Ordinal);
+        private bool warnedNoRoadPoints;
+
+        /// <summary>A visitable place without standing points is never visited; said once per place.</summary>
+        private void WarnNoRow(string id)
+        {
+            if (warnedRows.Add(id)) Log.Warning("NPCManager: '" + id + "' has no row in " + VisitMetaDataPath + "; visitors do not stop there.");
+        }
 
         /// <summary>
         /// The middle of a route: up to ten buildings and nests (drawn by weight when there are more), each at a standing
@@ -30,7 +38,12 @@ namespace VIRuvu
         public NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level)
         {
             var points = RoadPoints();
-            if (points.Count == 0) return null;
+            if (points.Count == 0)
+            {
+                if (!warnedNoRoadPoints) Log.Warning("NPCManager: the scene has no \"" + LogicRoadPointTag + "\" road point; no visitor's route can be built.");
+                warnedNoRoadPoints = true;
+                return null;
+            }
 
             var unlocked = new HashSet<string>(Hub.groundManager.UnlockedGroundIDs(), StringComparer.Ordinal);
             var buildings = Hub.ConstructionManager.IsEnableForNpcToVisitCons();
@@ -40,13 +53,21 @@ namespace VIRuvu
             var stops = new List<NPCModel.PurposeModel>();
             foreach (var building in buildings)
             {
-                if (!basePlaceToGoPositions.TryGetValue(building.ConstructionID, out var row)) continue;
+                if (!basePlaceToGoPositions.TryGetValue(building.ConstructionID, out var row))
+                {
+                    WarnNoRow(building.ConstructionID);
+                    continue;
+                }
                 if (TryStandingPoint(row, unlocked, out var point))
                     stops.Add(Stop(NPCModel.Purpose.Construction, building.ConstructionID, point + new Vector3(0, ConstructionStopRaise, 0), row.LookAtPosition));
             }
             foreach (var nest in nests)
             {
-                if (!basePlaceToGoPositions.TryGetValue(nest.nestID, out var row)) continue;
+                if (!basePlaceToGoPositions.TryGetValue(nest.nestID, out var row))
+                {
+                    WarnNoRow(nest.nestID);
+                    continue;
+                }
                 if (TryStandingPoint(row, unlocked, out var point))
                     stops.Add(Stop(NPCModel.Purpose.Nest, nest.nestID, point, row.LookAtPosition));
             }

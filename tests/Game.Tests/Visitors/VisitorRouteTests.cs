@@ -82,6 +82,9 @@ public sealed class VisitorRouteTests
             Assert.Equal(["Constructions_2_shop2"], stops.Where(s => s.Purpose == NPCModel.Purpose.Construction).Select(s => s.Destination!.Name));
             Assert.Equal(Vector3.UnitZ, stops.Single(s => s.Purpose == NPCModel.Purpose.Construction).LookAtPosition); // a row without a look-at point faces forward
         }
+        // The place without a row is named once, however many routes leave it out; the closed plots are no fault.
+        Assert.Single(park.Game.Log.Lines, l => l.Message.Contains("'Constructions_2_shop3' has no row", StringComparison.Ordinal));
+        Assert.DoesNotContain(park.Game.Log.Lines, l => l.Message.Contains("shop1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -96,6 +99,7 @@ public sealed class VisitorRouteTests
             Assert.Equal(0, v.TryGenerateWharfNPC("Cat_B_Casual_C", NPCManager.NpcStartPosition(WharfManager.WharfTag.Wharf1)));
         });
         Assert.Equal(0, v.TotalNPCCount);
+        Assert.Single(park.Game.Log.Lines, l => l.Message.Contains("no \"LogicRoadPoint\" road point", StringComparison.Ordinal));
     }
 
     [Fact]
