@@ -26,13 +26,7 @@ public class VisitorCrowdBench
     {
         (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
-        var plots = host.Act(() => GroundManagerHelper.ObtainGroundItemModels()) ?? throw new InvalidOperationException("The plot table did not load.");
-        var buildings = host.Act(() => ConstructionManagerHelper.ObtainConstructionMetaModels()) ?? throw new InvalidOperationException("The building table did not load.");
-        store.SetString(GroundManagerHelper.RESTRICTION_MODELS_KEY, "{" + string.Join(",", plots.Select(r => $"\"{r.Key}\":{{\"level\":{(int)r.Value.MaxLevel}}}")) + "}");
-        store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", buildings.Select(b =>
-            $"\"{b.Key}\":{{\"is_unlocked\":true,\"unlock_type\":{(int)b.Value.MetaData.UnlockType},\"unlock_price\":{b.Value.MetaData.UnlockPrice},\"consumed_coin\":{b.Value.MetaData.UnlockPrice}}}")) + "}");
-        store.SetInt(LevelManager.Keys.LEVEL_KEY, 60);
-        store.Save();
+        FullParkSave.Fill(host, store, buildings: true);
         QuillbayGame.StartPark(world);
         if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
             throw new InvalidOperationException("The park never came up.");

@@ -154,40 +154,30 @@ namespace Quillbay.Content
             return renderer;
         }
 
-        private static GameObject Expression(GameObject parent, string name, Color color)
-        {
-            var obj = new GameObject(name, parent.Transform);
-            var emitter = obj.AddComponent<ParticleEmitter>();
-            emitter.Emitting = false;
-            emitter.Rate = 0;
-            emitter.Lifetime = 1.2f;
-            emitter.Speed = 1.2f;
-            emitter.SpreadAngle = 30f;
-            emitter.StartSize = 0.45f;
-            emitter.EndSize = 0.2f;
-            emitter.StartColor = color;
-            emitter.EndColor = color.WithAlpha(0f);
-            emitter.MaxParticles = 8;
-            obj.SetActive(false);
-            return obj;
-        }
+        private static GameObject Expression(GameObject parent, string name, Color color) =>
+            Burst(parent, name, color, lifetime: 1.2f, speed: 1.2f, spread: 30f, size: (0.45f, 0.2f), gravity: Vector3.Zero, fade: true, max: 8).GameObject;
 
-        private static ParticleEmitter Spray(GameObject parent, string name, Color color)
+        private static ParticleEmitter Spray(GameObject parent, string name, Color color) =>
+            Burst(parent, name, color, lifetime: 1.0f, speed: 3.2f, spread: 35f, size: (0.3f, 0.22f), gravity: new Vector3(0, -7f, 0), fade: false, max: 12);
+
+        /// <summary>A hidden emitter that only bursts: the expressions float up and fade, the coins fly and fall.</summary>
+        private static ParticleEmitter Burst(GameObject parent, string name, Color color, float lifetime, float speed, float spread,
+            (float Start, float End) size, Vector3 gravity, bool fade, int max)
         {
             var obj = new GameObject(name, parent.Transform);
             var emitter = obj.AddComponent<ParticleEmitter>();
             emitter.Emitting = false;
             emitter.Rate = 0;
-            emitter.Lifetime = 1.0f;
-            emitter.Speed = 3.2f;
-            emitter.SpreadAngle = 35f;
-            emitter.Gravity = new Vector3(0, -7f, 0);
-            emitter.StartSize = 0.3f;
-            emitter.EndSize = 0.22f;
+            emitter.Lifetime = lifetime;
+            emitter.Speed = speed;
+            emitter.SpreadAngle = spread;
+            emitter.Gravity = gravity;
+            emitter.StartSize = size.Start;
+            emitter.EndSize = size.End;
             emitter.StartColor = color;
-            emitter.EndColor = color;
-            emitter.TextureId = TextureLibrary.Circle;
-            emitter.MaxParticles = 12;
+            emitter.EndColor = fade ? color.WithAlpha(0f) : color;
+            if (!fade) emitter.TextureId = TextureLibrary.Circle;
+            emitter.MaxParticles = max;
             obj.SetActive(false);
             return emitter;
         }
