@@ -201,9 +201,10 @@ namespace Quillbay.Content
             {
                 Mesh = mesh,
                 Material = GroundTemplates.SharedWhite,
-                // Across the park a figure is a few pixels tall: its bounds box in its mean colour looks the same.
+                // In the upper part of the view a figure is a few dozen pixels tall: its three blocks (and a senior's
+                // hat) without face or ears read the same at a third of the triangles.
                 FarDistance = FigureFarDistance,
-                FarMesh = Meshes.GetOrAdd("far/" + typeID, _ => new Lazy<Mesh>(() => Mesh.CreateBoundsBox(mesh, "Visitor far " + typeID))).Value,
+                FarMesh = Meshes.GetOrAdd("far/" + typeID, _ => new Lazy<Mesh>(() => BuildModelMesh(typeID, fur, ears, far: true))).Value,
             });
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller;
@@ -214,14 +215,17 @@ namespace Quillbay.Content
             return root;
         }
 
-        /// <summary>Camera distance from which a figure draws as its 12-triangle bounds box.</summary>
-        public const float FigureFarDistance = 45f;
+        /// <summary>
+        /// Camera distance from which a figure draws its plain far mesh: the park camera stands 50 from the avatar, so
+        /// the visitors around it and nearer the camera keep their faces, those up the screen do not.
+        /// </summary>
+        public const float FigureFarDistance = 60f;
 
         /// <summary>The figure's mesh, built once per type and shared.</summary>
         public static Mesh ModelMesh(string typeID, Color fur, string ears) =>
             Meshes.GetOrAdd("model/" + typeID, _ => new Lazy<Mesh>(() => BuildModelMesh(typeID, fur, ears))).Value;
 
-        private static Mesh BuildModelMesh(string typeID, Color fur, string ears)
+        private static Mesh BuildModelMesh(string typeID, Color fur, string ears, bool far = false)
         {
             var senior = IsSeniorLook(typeID);
             // About the avatar's size, so a visitor reads clearly beside it at phone size; seniors stand a head taller.
@@ -232,6 +236,11 @@ namespace Quillbay.Content
             b.Box(new Vector3(0, 0.32f * s, 0), new Vector3(0.46f, 0.64f, 0.3f) * s, senior ? SuitColor : Trousers);
             b.Box(new Vector3(0, 0.92f * s, 0), new Vector3(0.62f, 0.62f, 0.4f) * s, shirt);
             b.Box(new Vector3(0, 1.52f * s, 0), new Vector3(0.62f, 0.56f, 0.54f) * s, fur);
+            if (far)
+            {
+                if (senior) b.Prism(new Vector3(0, 1.8f * s, 0), 0.22f * s, 0.39f * s, 5, SuitColor, top: GoldColor);
+                return b.Build("Visitor far " + typeID);
+            }
             // Eyes and a snout drawn flat on the face (+Z is where the visitor looks): two triangles each.
             var face = 0.271f * s;
             FaceQuad(b, new Vector3(-0.14f * s, 1.58f * s, face), 0.08f * s, 0.1f * s, Eye);
