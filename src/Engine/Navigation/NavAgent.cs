@@ -9,8 +9,10 @@ namespace Engine.Navigation;
 /// route's corners exactly (so it never leaves the surface) and turns its object to face where it goes at
 /// <see cref="AngularSpeed"/>. On arriving it drops the path (<see cref="HasPath"/> false, <see cref="RemainingDistance"/> 0);
 /// when it stops short at <see cref="StoppingDistance"/> it keeps it. The route is re-planned only when the destination
-/// changes or the surface is rebuilt (then at most <see cref="NavSurface.RepathsPerFrame"/> agents a frame), so calling
-/// <see cref="SetDestination"/> every frame with the same point costs nothing. Agents do not avoid each other.
+/// changes or a rebuild takes walkable ground away (any rebuild for a route that ended short), then at most
+/// <see cref="NavSurface.RepathsPerFrame"/> agents a frame, so calling <see cref="SetDestination"/> every frame with the
+/// same point costs nothing. With <see cref="QueuePaths"/> the route is planned within the surface's per-frame budget
+/// rather than at once. Agents do not avoid each other.
 /// <para>The agent works from its transform's position each frame, so game code may move the object too; use
 /// <see cref="Warp"/> to jump and drop the route.</para>
 /// </summary>
@@ -25,6 +27,7 @@ public sealed class NavAgent : Component
     private string agentTypeName = NavAgentType.HumanoidName;
     private int corner;
     private int pathVersion;
+    private int layoutVersion;
     private float speed;
     private bool hasPath;
     private bool updatePosition = true;
@@ -32,6 +35,7 @@ public sealed class NavAgent : Component
     private bool arrived;
     private Vector3 arrivedAt;
     private bool warnedType;
+    private bool pending;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -91,8 +95,15 @@ public sealed class NavAgent : Component
     /// <summary>Stops (true) or resumes (false) walking the current route, which is kept.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Always false: routes are planned on the spot.</summary>
-    public bool PathPending => false;
+    /// <summary>
+    /// Plan routes in the surface's per-frame budget (<see cref="NavSurface.PathsPerFrame"/>,
+    /// <see cref="NavSurface.PathCellsPerFrame"/>) instead of inside <see cref="SetDestination"/>: a crowd asking for
+    /// routes in one frame spreads them over the next frames. The agent stands still until its route is planned.
+    /// </summary>
+    public bool QueuePaths { get; set; }
+
+    /// <summary>A queued route is waiting for its frame.</summary>
+    public bool PathPending => pending;
 
     public bool HasPath => hasPath;
 
@@ -150,7 +161,22 @@ public sealed class NavAgent : Component
             if (arrived && Vector3.DistanceSquared(arrivedAt, NextPosition) < 1e-6f) return true;
         }
         Destination = target;
-        return Plan(surface);
+        if (!QueuePaths) return Plan(surface);
+        ResetPath();
+        SetPending(surface, true);
+        return true;
+    }
+
+    private void SetPending(NavSurface surface, bool value)
+    {
+        if (pending == value) return;
+        pending = value;
+        surface.QueuedPaths += value ? 1 : -1;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (pending && World != null) SetPending(NavSurface.For(World), false);
     }
 
     /// <summary>Plans a route for this agent without taking it.</summary>
@@ -160,6 +186,7 @@ public sealed class NavAgent : Component
     /// <summary>Drops the route; the agent stops where it is.</summary>
     public void ResetPath()
     {
+        if (pending && World != null) SetPending(NavSurface.For(World), false);
         hasPath = false;
         arrived = false;
         path.Clear();
@@ -204,7 +231,20 @@ public sealed class NavAgent : Component
         var dt = World.Clock.DeltaTime;
         if (dt <= 0) return;
         var surface = NavSurface.For(World);
-        if (hasPath && pathVersion != surface.BuiltVersion && surface.TryTakeRepath(World.Clock.FrameCount)) Plan(surface, rescue: true);
+        var frame = World.Clock.FrameCount;
+        if (pending && surface.TryTakePlan(frame))
+        {
+            SetPending(surface, false);
+            Plan(surface);
+            surface.SpendCells(frame);
+        }
+        // Ground only added keeps a complete route good; a route that ends short may now reach further.
+        else if (hasPath && (path.Status == NavPathStatus.Partial ? pathVersion != surface.BuiltVersion : layoutVersion != surface.BuiltLayoutVersion)
+            && surface.TryTakeRepath(frame))
+        {
+            Plan(surface, rescue: true);
+            surface.SpendCells(frame);
+        }
         if (!hasPath)
         {
             speed = 0;
@@ -308,6 +348,7 @@ public sealed class NavAgent : Component
             ok = true;
         }
         pathVersion = surface.Version;
+        layoutVersion = surface.LayoutVersion;
         // The first corner is where the route starts: skip it unless the start had to be moved onto the surface.
         corner = path.Corners.Count > 1 && Vector3.DistanceSquared(Flat(path.Corners[0]), Flat(position)) < 1e-6f ? 1 : 0;
         hasPath = ok && path.Corners.Count > 0;

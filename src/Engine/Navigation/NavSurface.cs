@@ -6,8 +6,9 @@ namespace Engine.Navigation;
 /// The walkable surface of one world (<see cref="For"/>): walkable areas (unlocked plots, paths) minus obstacles, sampled
 /// into a grid of <see cref="CellSize"/> cells, with agent types, path finding, position sampling and surface rays.
 /// <para>Change the areas or obstacles and the surface is rebuilt on the next query (or at once with <see cref="Rebuild"/>);
-/// each rebuild bumps <see cref="Version"/>, and agents walking a path re-plan it then, a few per frame
-/// (<see cref="RepathsPerFrame"/>). The surface is one layer: where areas overlap, the highest wins. Clearance for an
+/// each rebuild bumps <see cref="Version"/>, and one that takes walkable ground away also <see cref="LayoutVersion"/>:
+/// agents walking a path re-plan after that, a few per frame (<see cref="RepathsPerFrame"/>, within
+/// <see cref="PathCellsPerFrame"/>); a rebuild that only adds ground re-plans only routes that ended short. The surface is one layer: where areas overlap, the highest wins. Clearance for an
 /// agent's radius is measured on the grid, so it holds to within half a cell.</para>
 /// </summary>
 public sealed class NavSurface
@@ -67,6 +68,25 @@ public sealed class NavSurface
 
     /// <summary>Bumped by every rebuild.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Bumped by a rebuild that took walkable ground away or changed it (a cell blocked, narrowed or moved in height);
+    /// a rebuild that only added ground (a plot opened) leaves it, so routes planned before stay good and nobody
+    /// re-plans. Agents whose route ended short of its destination re-plan after any rebuild.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>Most queued routes planned in one frame (agents with <see cref="NavAgent.QueuePaths"/>).</summary>
+    public int PathsPerFrame { get; set; } = 6;
+
+    /// <summary>
+    /// Grid cells the queued routes and the re-plans of one frame may expand in all; the route under way when the budget
+    /// runs out is finished, the rest wait for the next frame.
+    /// </summary>
+    public int PathCellsPerFrame { get; set; } = 6000;
+
+    /// <summary>Whether the last rebuild only added walkable ground.</summary>
+    public bool LastRebuildOnlyAdded { get; private set; }
 
     /// <summary>The version once pending changes are built.</summary>
     internal int BuiltVersion
@@ -179,11 +199,79 @@ public sealed class NavSurface
     /// <summary>Samples the areas and obstacles into the grid now (otherwise it happens on the next query after a change).</summary>
     public void Rebuild()
     {
+        var before = grid;
         grid = NavGrid.Build(cellSize, areas, obstacles);
         finder.Resize(grid.CellCount);
         dirty = false;
         Version++;
+        LastRebuildOnlyAdded = before.CellCount > 0 && OnlyAdds(before, grid);
+        if (!LastRebuildOnlyAdded) LayoutVersion++;
     }
+
+    /// <summary>
+    /// Whether every cell walkable in <paramref name="before"/> is walkable in <paramref name="after"/> at the same height
+    /// with at least its clearance. The cells line up with multiples of the cell size, so the two grids share cells.
+    /// </summary>
+    private static bool OnlyAdds(NavGrid before, NavGrid after)
+    {
+        if (before.CellSize != after.CellSize) return false;
+        var cs = before.CellSize;
+        var dx = (int)MathF.Round((before.OriginX - after.OriginX) / cs);
+        var dz = (int)MathF.Round((before.OriginZ - after.OriginZ) / cs);
+        if (dx < 0 || dz < 0 || dx + before.Width > after.Width || dz + before.Depth > after.Depth) return false;
+        for (var z = 0; z < before.Depth; z++)
+            for (var x = 0; x < before.Width; x++)
+            {
+                var i = z * before.Width + x;
+                var clearance = before.Clearance[i];
+                if (clearance < 0) continue;
+                var j = (z + dz) * after.Width + x + dx;
+                if (after.Clearance[j] < clearance - 1e-4f) return false;
+                if (MathF.Abs(after.Heights[j] - before.Heights[i]) > 1e-4f) return false;
+            }
+        return true;
+    }
+
+    /// <summary>The layout version once pending changes are built.</summary>
+    internal int BuiltLayoutVersion
+    {
+        get
+        {
+            if (dirty) Rebuild();
+            return LayoutVersion;
+        }
+    }
+
+    private long planFrame = -1;
+    private int plansUsed;
+    private int cellsUsed;
+
+    /// <summary>A queued route may be planned in this frame: within both the route and the cell budget.</summary>
+    internal bool TryTakePlan(long frame)
+    {
+        ResetBudget(frame);
+        if (plansUsed >= PathsPerFrame || cellsUsed >= PathCellsPerFrame) return false;
+        plansUsed++;
+        return true;
+    }
+
+    /// <summary>Counts the cells the last search expanded against this frame's budget.</summary>
+    internal void SpendCells(long frame)
+    {
+        ResetBudget(frame);
+        cellsUsed += finder.LastExpanded;
+    }
+
+    private void ResetBudget(long frame)
+    {
+        if (frame == planFrame) return;
+        planFrame = frame;
+        plansUsed = 0;
+        cellsUsed = 0;
+    }
+
+    /// <summary>Routes waiting for their frame (agents with <see cref="NavAgent.QueuePaths"/>).</summary>
+    public int QueuedPaths { get; internal set; }
 
     internal NavGrid Grid
     {
@@ -307,6 +395,8 @@ public sealed class NavSurface
             budgetUsed = 0;
         }
         if (budgetUsed >= RepathsPerFrame) return false;
+        ResetBudget(frame);
+        if (cellsUsed >= PathCellsPerFrame) return false;
         budgetUsed++;
         return true;
     }

@@ -42,6 +42,7 @@ namespace Quillbay.Content
         {
             GroundTemplates.Register(world);
             ConstructionTemplates.Register(world);
+            VisitorTemplates.Register(world);
         }
 
         /// <summary>Builds the park scene's world objects; call while the park scene is being built, after the hub.</summary>

@@ -35,7 +35,7 @@ namespace VIRuvu
             Of<IVipRecord>(() => new WealthVipRecord()),
             Of<IABValues>(() => new RemoteABValues()),
             Of<IAvatarServices>(() => new AvatarServices(new HudCompleteTaskButton(), new NeutralAvatarServices())),
-            Of<IHudVisitorCount>(() => new NeutralHudVisitorCount()),
+            Of<IHudVisitorCount>(() => new VisitorHudCount()),
             Of<IHudDinoCounts>(() => new DinoHudCounts()),
             Of<IHudStore>(() => new NeutralHudStore()),
             Of<IHudAds>(() => new NeutralHudAds()),

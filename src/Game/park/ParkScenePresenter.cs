@@ -48,6 +48,9 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
     public NavSurface? logicRoadNavMeshSurface;
     public ParkWalkableSurface? walkableSurface;
 
+    /// <summary>The root of the visitors' road points (level data, placed when the scene wakes).</summary>
+    public GameObject? roadPoints;
+
     private int initLoadGroundCount = -1;
     private int initLoadConstructionCount = -1;
     private bool initGroundAndConsFinishedNotified;
@@ -78,7 +81,8 @@ public sealed class ParkScenePresenter : Component, IParkSceneItemLoader
             (NotificationCenter.NotificationHandler0)ReceivedEnteredQuillbayScene);
         Hub.CharacterManager.TryChangeTouchActiveStatus(true);
         Guard(() => ParkServices.Guidance.RefreshBeginnerProtection(false, false), "refreshing the beginner protection");
-        Guard(() => ParkServices.Visitors.InitializeVisitors(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
+        Guard(() => roadPoints ??= Quillbay.Content.ParkRoadPoints.Build(), "placing the road points");
+        Guard(() => ParkServices.Visitors.Initialize(logicRoadNavMeshSurface ?? NavSurface.For(World), (npcs ?? GameObject).Transform), "initialising the visitors");
     }
 
     protected override void Start()

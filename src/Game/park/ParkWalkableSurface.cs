@@ -82,6 +82,7 @@ namespace VIRuvu
                     }
                 }
             }
+            AddPiers(areas);
             AddBuildingFootprints(obstacles);
             var surface = Surface;
             surface.SetAreas(areas);
@@ -99,6 +100,8 @@ namespace VIRuvu
                 var building = child.GameObject;
                 if (building.IsDestroyed || !building.ActiveInHierarchy) continue;
                 if (manager.GetSingleConstructionIDStatus(building.Name) != ConstructionManager.ConstructionStatus.UnlockedAndDisplaying) continue;
+                // Visitors walk through a ticket gate's lanes to check in and out: the gate is an arch, not a block.
+                if (manager.ItemModel(building.Name)?.MetaData.FunctionalModel?.Type == KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType.TicketGate) continue;
                 var container = child.Find(KVRN.VIRuvu.Quillbay.ConstructionItemPresenter.Keys.CONSTRUCTION_CONTAINER);
                 if (container == null) continue;
                 foreach (var block in container.Children)
@@ -111,6 +114,22 @@ namespace VIRuvu
                 }
             }
         }
+
+        /// <summary>
+        /// The piers of the second and third wharf, once owned: their visitors step off and sail home there, at
+        /// (16, -16) and (-16, -16), south of the shore walk.
+        /// </summary>
+        private static void AddPiers(List<NavArea> areas)
+        {
+            var owned = GameCenter.Instance.ConstructionManager.FunctionManager.WharfManager?.OwnedFunctionKeys;
+            if (owned == null) return;
+            foreach (var (key, x) in Piers)
+                if (owned.Contains(key)) areas.Add(new NavArea("Pier_" + key, x - PierHalfWidth, -24f, x + PierHalfWidth, -13f, ParkHeights.Surface));
+        }
+
+        private const float PierHalfWidth = 2.2f;
+
+        private static readonly (string Key, float X)[] Piers = [("wharf_2", 16f), ("wharf_3", -16f)];
 
         /// <summary>The name every solid block of a building template starts with.</summary>
         public const string FootprintPrefix = "Footprint";

@@ -5,9 +5,9 @@ using Engine.Navigation;
 namespace VIRuvu
 {
     /// <summary>
-    /// The visitor simulation's tables and its tier of the visitor flow: how many visitors arrive a minute, how many
-    /// may be in the park at once and how long one stays, raised as the park grows. Walking visitors (the ships, the
-    /// arrival schedule and the pools) come with the visitor routes.
+    /// The visitor simulation: its tables, the tier of the visitor flow (how many visitors arrive a minute, how many may
+    /// be in the park at once and how long one stays, raised as the park grows), the minute-by-minute arrival schedule,
+    /// the ships and the tourist liner that bring visitors, their routes, and the pools of visitor and ship objects.
     /// </summary>
     /// <remarks>
     /// The tier never goes down within a run: the keys passed are dropped from <see cref="BaseNPCGenerateKeys"/>, so a
@@ -76,25 +76,6 @@ namespace VIRuvu
         /// <summary>Rate-table keys by integer value, not as text ("2", "5", "10").</summary>
         public static List<string> SortedKeys(IEnumerable<string> keys) =>
             keys.OrderBy(k => int.Parse(k, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToList();
-
-        /// <summary>
-        /// The park scene's hand-over: keeps the path surface and the visitor root, listens for the events that raise
-        /// the tier, lets the wharves list their visitor types and sets the tier.
-        /// </summary>
-        public void InitializeVisitors(NavSurface surface, Transform npcs)
-        {
-            baseNavMeshSurface = surface;
-            npcParentTransform = npcs;
-            if (!initialized)
-            {
-                initialized = true;
-                var center = NotificationCenter.DefaultCenter;
-                center.AddObserver(this, NotificationCenter.Name.ConstructionUnlockFinished, RefreshTier);
-                center.AddObserver(this, NotificationCenter.Name.DinoSettledNest, RefreshTier);
-            }
-            Wharves?.RefreshIsAbleToGenerateNPCStrs();
-            RefreshTier();
-        }
 
         /// <summary>
         /// Moves to the highest tier whose lower end the unlocked constructions reach, never back, and tells the

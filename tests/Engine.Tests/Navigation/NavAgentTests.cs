@@ -192,7 +192,8 @@ public class NavAgentTests : NavFixture
             perFrame.Add(Surface.PathsPlanned - before);
         }
         Assert.All(perFrame, n => Assert.InRange(n, 0, Surface.RepathsPerFrame));
-        Assert.Equal(agents.Count(a => a.HasPath) > 0 ? Surface.RepathsPerFrame : 0, perFrame[0]);
+        // Within the count and the frame's cell budget, which a long route may fill before the count is reached.
+        if (agents.Any(a => a.HasPath)) Assert.InRange(perFrame[0], 1, Surface.RepathsPerFrame);
 
         for (var i = 0; i < 60 * 40 && agents.Any(a => a.HasPath); i++) World.Frame(Dt);
         Assert.All(agents, a =>

@@ -35,6 +35,7 @@ public sealed class ContentCheckTests
     [InlineData("Data/DropPropsTypeItems", "\"-5.5,3,17.78\"", "\"0,3,35.56\"", "Data/DropPropsTypeItems, row \"Wallet\", field \"create_positions\": the spot \"0,3,35.56\" is on Ground_2_0, which becomes a nest")]
     [InlineData("Data/DropPropsMetaData", "\"description_key\": \"prop_lost_purse\"", "\"description_key\": \"lost_purse\"", "Data/DropPropsMetaData, row \"prop_purse\", field \"description_key\"")]
     [InlineData("Data/DropPropsMetaData", "\"reward_parameter\": 240,", "\"reward_parameter\": 600,", "Data/DropPropsMetaData, row \"prop_purse\", field \"reward_parameter\": 600 s of income is outside two to five minutes")]
+    [InlineData("Data/VisitMetaData", "\"x\": 18.0,", "\"x\": 40.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": (40, -5.5) lies on Ground_0_2, not on the building's own plot")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));

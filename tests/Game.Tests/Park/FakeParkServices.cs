@@ -24,7 +24,14 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public int WorkbenchInitialisations { get; private set; }
     public long NestCoinsPerMin { get; set; }
 
-    public void InitializeVisitors(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
+    public void Initialize(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
+    public int TotalNPCCount { get; set; }
+    public NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level) => null;
+    public void TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point) { }
+    public void TryGenerateRewardedWharfNPC(NPCModel? model, System.Numerics.Vector3 point) { }
+    public void ManyTouristsNeedComing() { }
+    public void ManyTouristsComing() { }
+    public void ManyTouristsLeave() { }
     public void LoadData() { }
     public int genNPCCountPerMin => VisitorCurve?.Invoke() ?? VisitorsPerMinute;
     public float SingleNPCVisitTotalTime => VisitSeconds;
@@ -44,11 +51,16 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public bool IsTooManySettledDinoEmotionDown() => false;
     public void SupplementAllDinoEmotion() { }
 
-    public IReadOnlyList<NestModel> NPCVisitableNestModels => [];
+    /// <summary>The nests visitors may go to (none unless a test adds some).</summary>
+    public List<NestModel> Nests { get; } = [];
+    public IReadOnlyList<NestModel> NPCVisitableNestModels => Nests;
 
-    public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => [];
+    /// <summary>The dinosaurs of each nest a test fills.</summary>
+    public Dictionary<string, List<DinoModel>> NestDinos { get; } = [];
+    public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => NestDinos.TryGetValue(nestID, out var dinos) ? dinos : [];
 
-    public void IncreaseDiamondForNestID(string nestID, int count) { }
+    public List<(string Nest, int Count)> NestDiamonds { get; } = [];
+    public void IncreaseDiamondForNestID(string nestID, int count) => NestDiamonds.Add((nestID, count));
     public IParkResearchManager CreateResearchManager() => new Research(this);
 
     public void RefreshBeginnerProtection(bool restore, bool retry) { }

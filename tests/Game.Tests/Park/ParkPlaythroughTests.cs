@@ -31,7 +31,7 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         var visitors = new NPCManager();
         using var park = TestGame.Start(FakePark.Settings(beforeStart: world => world.Services.Set<IParkVisitorServices>(visitors)));
         var hub = park.Hub;
-        park.Act(() => visitors.InitializeVisitors(Engine.Navigation.NavSurface.For(park.World), hub.Transform));
+        park.Act(() => visitors.Initialize(Engine.Navigation.NavSurface.For(park.World), hub.Transform));
         var grounds = hub.groundManager;
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();

@@ -30,7 +30,7 @@ public sealed class NPCManagerTests
     }
 
     private static void Initialize(TestGame park, NPCManager visitors) =>
-        park.Act(() => visitors.InitializeVisitors(NavSurface.For(park.World), park.Hub.Transform));
+        park.Act(() => visitors.Initialize(NavSurface.For(park.World), park.Hub.Transform));
 
     private static void Unlock(TestGame park, string id) => park.Act(() =>
     {

@@ -30,6 +30,8 @@ namespace Quillbay.Content
             new("visitor types: ids, rates, names, icons, senior diamond ranges", Types),
             new("visitor tiers: keyed by their lower end, on the balanced curve, caps near 300", Tiers),
             new("standing points of every visitable building and nest, on their plots", Points),
+            new("standing points on the place's own plot or the plot in front of it; nests' on nest plots", OwnPlots),
+            new("a road point on the paths of every plot, clear of its buildings", RoadPoints),
             new("wharf levels: contiguous, known types that spawn, ad counts rising, prices within the level rewards", WharfRows),
             new("ticket gate levels: contiguous, fare and till rising, the first gate as balanced", GateRows),
         ];
@@ -97,6 +99,65 @@ namespace Quillbay.Content
                 }
             }
         }
+
+        /// <summary>
+        /// A visitor only stands at a place while the plot under its point is open; a point on a plot that may open
+        /// later than the place would hide the place from every route until then.
+        /// </summary>
+        private static void OwnPlots(ContentTables t, ContentReport r)
+        {
+            foreach (var (id, row) in t.VisitPoints)
+            {
+                var isNest = id.StartsWith("nest_", StringComparison.Ordinal);
+                HashSet<string> own = new(StringComparer.Ordinal);
+                if (!isNest)
+                {
+                    if (!t.Positions.TryGetValue(id, out var at)) continue;
+                    var home = GameHelper.InferGroundIDWithPosition(at.Position);
+                    own.Add(home);
+                    if (t.Meta.TryGetValue(id, out var meta)) own.UnionWith(meta.PreGroundIDs);
+                    // The plot in front (toward the shore) of the building's own, where its pads and visitors stand.
+                    var (row0, column0) = GameHelper.GroundTupleWithPosition(at.Position);
+                    own.Add(string.Create(CultureInfo.InvariantCulture, $"Ground_{row0 - 1}_{column0}"));
+                }
+                foreach (var point in row.Positions)
+                {
+                    var plot = GameHelper.InferGroundIDWithPosition(point);
+                    if (isNest)
+                        r.Check(t.Grounds.TryGetValue(plot, out var ground) && ground.MaxLevel == GroundLevel.Level2, PointFile, id, "positions",
+                            $"({point.X}, {point.Z}) lies on {plot}, which holds no nest");
+                    else
+                        r.Check(own.Contains(plot), PointFile, id, "positions", $"({point.X}, {point.Z}) lies on {plot}, not on the building's own plot or the one in front");
+                }
+            }
+        }
+
+        /// <summary>Every plot has a road point on its paths, not inside one of its buildings' footprints.</summary>
+        private static void RoadPoints(ContentTables t, ContentReport r)
+        {
+            var points = ParkRoadPoints.Points(t.Grounds.Values, t.Positions.Values.Select(p => p.Position));
+            var byPlot = points.ToDictionary(p => p.GroundID, p => p.Position, StringComparer.Ordinal);
+            foreach (var (id, ground) in t.Grounds)
+            {
+                if (!byPlot.TryGetValue(id, out var point))
+                {
+                    r.Fail(GroundFile, id, null, "the plot has no road point");
+                    continue;
+                }
+                r.Check(GameHelper.InferGroundIDWithPosition(point) == id, GroundFile, id, null, $"its road point ({point.X}, {point.Z}) lies off the plot");
+                foreach (var (building, at) in t.Positions)
+                {
+                    if (GameHelper.InferGroundIDWithPosition(at.Position) != id) continue;
+                    var d = Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(at.Position.X, at.Position.Z));
+                    r.Check(d >= MinRoadPointClearance, GroundFile, id, null, $"its road point ({point.X}, {point.Z}) is {d:0.0} from {building}; it needs {MinRoadPointClearance}");
+                }
+            }
+        }
+
+        /// <summary>How far a road point keeps from a building's centre, clear of the largest shop's footprint.</summary>
+        public const float MinRoadPointClearance = 3f;
+
+        private const string GroundFile = "Data/GroundItems";
 
         private static void WharfRows(ContentTables t, ContentReport r)
         {
