@@ -78,7 +78,23 @@ namespace VIRuvu
             ArgumentNullException.ThrowIfNull(visitor);
             visitor.SetAgentType(EnterAgentType, 1f);
             visitor.PlayAnim("Walk");
-            visitor.MoveTo(EntranceEndPosition, () => OnCheckInNpcEnter(visitor));
+            var entrance = WalkablePlace(EntranceEndPosition, visitor.Position);
+            visitor.MoveTo(entrance, () => OnCheckInNpcEnter(visitor));
+        }
+
+        /// <summary>How far the ride's fixed places may lie from the walkable ground and still be used.</summary>
+        public const float PlaceReach = 6f;
+
+        /// <summary>
+        /// The walkable point nearest to a ride's fixed place, or <paramref name="fallback"/> when none is near: a visitor
+        /// sent to a place it cannot reach would never arrive and never ride or leave.
+        /// </summary>
+        private static Vector3 WalkablePlace(Vector3 place, Vector3 fallback)
+        {
+            var world = World.Current;
+            if (world == null) return place;
+            var surface = Engine.Navigation.NavSurface.For(world);
+            return surface.SamplePosition(place, PlaceReach, out var hit) ? hit.Position : fallback;
         }
 
         /// <summary>Boards the visitor while the ride prepares and has a seat; otherwise it joins the waiting queue.</summary>
@@ -117,7 +133,7 @@ namespace VIRuvu
         {
             ArgumentNullException.ThrowIfNull(visitor);
             visitor.SetAgentType(WalkAgentType, 0.5f);
-            visitor.PlaceAt(ExitPosition);
+            visitor.PlaceAt(WalkablePlace(ExitPosition, visitor.NpcModel.CurrentPurposeModel?.Destination?.Position ?? visitor.Position));
             visitor.Shown = true;
             visitor.SetAgentIsStopped(false);
             visitor.NpcModel.ChangeStatus(NPCModel.PurposeStatus.Done);
