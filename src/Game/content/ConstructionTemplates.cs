@@ -175,6 +175,7 @@ namespace Quillbay.Content
             }
             else if (kind == FunctionType.Wharf) WharfPresenter.Attach(root);
             else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
+            else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
             root.SetActive(true);
             return root;
         }

@@ -92,14 +92,15 @@ namespace Quillbay.Content
             ("unknown", Color.FromHex("#9E9E9E"), "none"),
         ];
 
-        /// <summary>The management abilities: name, symbol and badge colour.</summary>
+        /// <summary>The management abilities, named as the abilities are (the dialog looks a row's icon up by that name): name, symbol and badge colour.</summary>
         internal static readonly (string Name, string Symbol, Color Color)[] Abilities =
         [
-            ("wharf_create", "boat", Color.FromHex("#29B6F6")), ("landing_create", "rotor", Color.FromHex("#7E57C2")),
-            ("visit_speed", "arrow", Color.FromHex("#66BB6A")), ("offline_earnings", "moon", Color.FromHex("#5C6BC0")),
-            ("shop_earnings", "coin", Color.FromHex("#FFA726")), ("shop_reserves", "box", Color.FromHex("#8D6E63")),
-            ("dino_visit", "foot", Color.FromHex("#26A69A")), ("dino_emotion", "heart", Color.FromHex("#EC407A")),
-            ("dino_exp", "star", Color.FromHex("#AB47BC")), ("ride_earnings", "wheel", Color.FromHex("#EF5350")),
+            ("WharfCreate", "boat", Color.FromHex("#29B6F6")), ("LandingCreate", "rotor", Color.FromHex("#7E57C2")),
+            ("NPCVisitSpeedRate", "arrow", Color.FromHex("#66BB6A")), ("OfflineEarnings", "moon", Color.FromHex("#5C6BC0")),
+            ("BusinessConsEarnings", "coin", Color.FromHex("#FFA726")), ("BusinessConsReserves", "box", Color.FromHex("#8D6E63")),
+            ("DinoVisit", "foot", Color.FromHex("#26A69A")), ("DinoEmotion", "heart", Color.FromHex("#EC407A")),
+            ("DinoInteractiveExp", "star", Color.FromHex("#AB47BC")), ("EntertainmentEarnings", "wheel", Color.FromHex("#EF5350")),
+            ("EntertainmentReserves", "box", Color.FromHex("#F4511E")), ("EntertainmentMaxNPC", "seats", Color.FromHex("#FF7043")),
         ];
 
         /// <summary>The buildings of the construction sheet: name and roof colour.</summary>
@@ -296,6 +297,15 @@ namespace Quillbay.Content
                     break;
                 case "star":
                     c.Star(0.5f, 0.50f, 0.32f, 0.14f, w);
+                    break;
+                case "seats":
+                    // Three riders side by side: the ride takes more at once.
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var x = 0.26f + i * 0.24f;
+                        c.Circle(x, 0.38f, 0.08f, w);
+                        c.RoundedRect(x - 0.09f, 0.50f, 0.18f, 0.24f, 0.05f, w);
+                    }
                     break;
                 default:
                     c.Arc(0.5f, 0.48f, 0.26f, 0.06f, 0, 360, w);

@@ -42,6 +42,10 @@ namespace KVRM.VIRuvu.Quillbay
             return presenter;
         }
 
+        /// <summary>The ride presenter on the construction's object (found afresh: rides are few and looked up once a ride).</summary>
+        public KVRN.Game.Quillbay.BaseEntertainmentPresenter? BaseEntertainmentPresenterForConstructionID(string? id) =>
+            ConsTransformForConstructionID(id)?.GameObject.GetComponentInChildren<KVRN.Game.Quillbay.BaseEntertainmentPresenter>(true);
+
         /// <summary>The root's direct child named by the id (not cached).</summary>
         public Transform? ConsTransformForConstructionID(string? id)
         {

@@ -23,7 +23,7 @@ namespace VIRuvu
     /// Every delayed step of a stop is a one-shot timer this presenter keeps, and all of them are dropped when the visitor
     /// starts again or is handed back: a pooled object never runs a step left over from its previous visitor.
     /// </remarks>
-    public sealed class NPCPresenter : Component, IQueueVisitor
+    public sealed class NPCPresenter : Component, IRideVisitor
     {
         public enum AnimationState
         {
@@ -524,6 +524,22 @@ namespace VIRuvu
         }
 
         public void SetAgentRadius(float radius) => AgentRadius = radius;
+
+        /// <summary>A rider's figure is hidden inside the ride; the object (and its timers) keeps running.</summary>
+        public bool Shown
+        {
+            get => npcObject == null || npcObject.IsDestroyed || npcObject.ActiveSelf;
+            set
+            {
+                if (npcObject != null && !npcObject.IsDestroyed) npcObject.SetActive(value);
+            }
+        }
+
+        public void PlaceAt(Vector3 position)
+        {
+            Transform.Position = position;
+            Agent?.Warp(position);
+        }
 
         void IQueueVisitor.PlayAnim(string name) => PlayAnim(name switch
         {

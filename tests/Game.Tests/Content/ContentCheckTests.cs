@@ -36,6 +36,10 @@ public sealed class ContentCheckTests
     [InlineData("Data/DropPropsMetaData", "\"description_key\": \"prop_lost_purse\"", "\"description_key\": \"lost_purse\"", "Data/DropPropsMetaData, row \"prop_purse\", field \"description_key\"")]
     [InlineData("Data/DropPropsMetaData", "\"reward_parameter\": 240,", "\"reward_parameter\": 600,", "Data/DropPropsMetaData, row \"prop_purse\", field \"reward_parameter\": 600 s of income is outside two to five minutes")]
     [InlineData("Data/VisitMetaData", "\"x\": 18.0,", "\"x\": 40.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": (40, -5.5) lies on Ground_0_2, not on the building's own plot")]
+    [InlineData("Data/ManagementCenterMetaModelItems", "\"unit_bonus\": 5, \"bonus_type\": 0, \"description_key\": \"ability_wharf_create\"", "\"unit_bonus\": 10, \"bonus_type\": 0, \"description_key\": \"ability_wharf_create\"", "Data/ManagementCenterMetaModelItems, row \"0\", field \"unit_bonus\": 10 is not 5 % a level")]
+    [InlineData("Data/ManagementCenterMetaModelItems", "[10, 16, 26, 41, 66]", "[10, 16, 16, 41, 66]", "Data/ManagementCenterMetaModelItems, row \"11\", field \"unlock_prices\": level 3 costs 16, not more than level 2's 16")]
+    [InlineData("Data/ManagementCenterMetaModelItems", "\"11\": {", "\"7\": {\"ability_type\": 7, \"unit_bonus\": 5, \"bonus_type\": 0, \"description_key\": \"ability_dino_emotion\", \"unlock_prices\": [1, 2, 3, 4, 5]}, \"11\": {", "Data/ManagementCenterMetaModelItems, row \"7\": is not an ability any park rule reads")]
+    [InlineData("Data/ManagementCenterMetaModelItems", "\"description_key\": \"ability_dino_visit\"", "\"description_key\": \"dino_visit\"", "Data/ManagementCenterMetaModelItems, row \"6\", field \"description_key\"")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
