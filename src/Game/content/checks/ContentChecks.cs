@@ -17,6 +17,7 @@ namespace Quillbay.Content
                 .. VisitorContentChecks.Passes,
                 .. PickupContentChecks.Passes,
                 .. DinoContentChecks.Passes,
+                .. RelicContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
             ];
 
