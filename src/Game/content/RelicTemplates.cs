@@ -29,6 +29,29 @@ namespace Quillbay.Content
         private static readonly Material BarBack = new(new Color(0.16f, 0.16f, 0.16f)) { Name = "RelicBarBack" };
         private static readonly Material BarFill = new(new Color(0.43f, 0.86f, 0.35f)) { Name = "RelicBarFill" };
 
+        private static readonly Material Bone = new(new Color(0.93f, 0.89f, 0.78f)) { Name = "FossilBone" };
+
+        /// <summary>The fossil fly-in piece: a bone model while it hops out of the park, a bone-coloured chip on the HUD.</summary>
+        public static void Register(World world)
+        {
+            ArgumentNullException.ThrowIfNull(world);
+            world.Templates.Register(RelicPresenter.FossilPiecePath, FossilPiece);
+        }
+
+        private static GameObject FossilPiece()
+        {
+            var root = new GameObject("FossilPiece");
+            root.SetActive(false);
+            var model = new GameObject("Model", root.Transform);
+            model.Transform.LocalScale = new Vector3(1.4f, 0.35f, 0.35f);
+            model.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Get(MeshKind.Capsule), Material = Bone });
+            var icon = root.AddComponent<Engine.UI.Image>();
+            icon.Color = Bone.Color;
+            icon.RaycastTarget = false;
+            icon.Enabled = false;
+            return root;
+        }
+
         public static void Build(GameObject relicParent, string plotID)
         {
             foreach (var site in RelicPlacements.OnPlot(plotID)) BuildSite(relicParent, site);
@@ -68,6 +91,9 @@ namespace Quillbay.Content
             var puff = new GameObject(RelicPresenter.DisappearName, root.Transform);
             puff.SetActive(false);
             presenter.disappearParticle = puff;
+
+            if (site.Type == RelicType.Fossil)
+                presenter.collection = new GameObject("CollectionAnimation", root.Transform).AddComponent<CollectionAnimationPresenter>();
 
             var volume = new GameObject("Volume", root.Transform);
             var trigger = new GameObject("Trigger", volume.Transform);

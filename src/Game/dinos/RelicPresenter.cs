@@ -34,6 +34,12 @@ namespace VIRuvu
         public Transform? progress;
 
         public GameObject? disappearParticle;
+
+        /// <summary>Flies the found fossil to the HUD.</summary>
+        public CollectionAnimationPresenter? collection;
+
+        /// <summary>The shared fly-in piece for a fossil whose own model key has no template.</summary>
+        public const string FossilPiecePath = "Prefabs/Collection/Fossil";
         public bool isDigDone;
         public long digStarTs;
 
@@ -104,6 +110,7 @@ namespace VIRuvu
                 case RelicType.Fossil:
                     Open();
                     Relics.SetRelicOpenedFossil(relicID, fossilID);
+                    FlyFossil();
                     GameObject.After(HideDelay, () => GameObject.SetActive(false));
                     break;
                 case RelicType.Egg:
@@ -120,6 +127,21 @@ namespace VIRuvu
                     break;
             }
             SafeEvent.Raise(OnDigDone, this, "RelicPresenter.OnDigDone");
+        }
+
+        /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target.</summary>
+        private void FlyFossil()
+        {
+            var key = Relics.FossilModelPath(fossilID);
+            var template = !string.IsNullOrEmpty(key) && World.Templates.Exists(key) ? key
+                : World.Templates.Exists(FossilPiecePath) ? FossilPiecePath : null;
+            if (collection == null || template == null)
+            {
+                Log.Error("RelicPresenter ShowFossilGame Error, fossilModelObj can not be null!");
+                return;
+            }
+            SEPlayer.Instance.PlayOneShot("MinigameSuccess");
+            collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1);
         }
 
         /// <summary>Puts the site back: its egg game was closed unfinished, or paused.</summary>

@@ -56,6 +56,8 @@ public sealed class RelicSceneTests
 
         park.RunFor(2.5);
         Assert.False(relic.GameObject.ActiveSelf);
+        Assert.Equal(1, relic.collection!.PiecesReleased);
+        Assert.True(park.RunUntil(() => relic.collection.PiecesInFlight == 0, 5), "the fossil reaches the HUD");
         Assert.False(park.Act(() => park.PlotPresenter("Ground_1_1").HasNeedDigRelic()));
         park.Act(relic.PlayerEnter);
         park.RunFor(4);
