@@ -19,8 +19,11 @@ namespace Quillbay.Content
     /// </summary>
     public static class RelicTemplates
     {
-        /// <summary>Where on the plot a site lies: off the centre path, toward the camera's left.</summary>
-        public static readonly Vector3 SiteOffset = new(-4.5f, 0, -4.5f);
+        /// <summary>
+        /// Where on the plot a site lies: near the centre, toward the camera, inside the band the corner trees and bushes
+        /// keep clear and away from the upgrade spot and the side pads.
+        /// </summary>
+        public static readonly Vector3 SiteOffset = new(2.4f, 0, -2.4f);
 
         public const float TriggerSize = 2.6f;
 
