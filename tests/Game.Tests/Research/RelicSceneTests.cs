@@ -84,7 +84,7 @@ public sealed class RelicSceneTests
 
         // Out of costume, stepping off and back on digs it.
         park.Act(() => park.Hub.CharacterManager.ChangeCharacterStatusTo(CharacterManager.CharacterStatus.Normal, GroundPartType.Part1, false));
-        Assert.True(park.WalkTo(at.X + 6, at.Z));
+        Assert.True(park.WalkTo(at.X - 4, at.Z + 4));
         Assert.True(park.WalkTo(at.X, at.Z));
         park.RunFor(3.5);
         Assert.True(park.Hub.RelicManager.IsRelicOpened(Site));
