@@ -176,6 +176,7 @@ namespace Quillbay.Content
             else if (kind == FunctionType.Wharf) WharfPresenter.Attach(root);
             else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
             else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
+            else if (kind == FunctionType.ResearchCenter) root.AddComponent<ResearchCenterPresenter>();
             root.SetActive(true);
             return root;
         }

@@ -19,7 +19,7 @@ namespace Quillbay.Content
     ///   Surface/Level1           paths and trees (or the deck, or the slope's path)
     ///     UnlockToLv2            the upgrade spot: PriceBoard, Trigger ("GroundToLv2Trigger"), PreviewTrigger ("PreviewGroundLv2Trigger")
     ///   Surface/Level2           the garden with its nest: Ground, Decor
-    ///   Surface/Relic            dig spots (none yet)
+    ///   Surface/Relic            dig sites (RelicTemplates)
     ///   Walls                    UpWall..RightWall (fences) and UpCollider..RightCollider (collision walls)
     ///   PriceBoards/&lt;side&gt;    PriceBoard and Trigger ("UnlockGroundTrigger"), on each side that pays for a neighbour
     /// </code>
@@ -143,7 +143,7 @@ namespace Quillbay.Content
                 Render(Child(level2, "Decor"), GroundArt.GardenDecor(seed));
                 level2.SetActive(false);
             }
-            Child(surface, GroundItemPresenter.RelicName);
+            RelicTemplates.Build(Child(surface, GroundItemPresenter.RelicName), model.GroundID ?? "");
 
             // ---- walls ----
             var walls = Child(root, "Walls");

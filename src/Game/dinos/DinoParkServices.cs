@@ -4,7 +4,7 @@ namespace VIRuvu
 {
     /// <summary>
     /// The dinosaurs' side as the park and the visitors reach it: the hub's <see cref="NestManager"/> and
-    /// <see cref="DinoManager"/>. The research centre's manager stays neutral until fossil research lands.
+    /// <see cref="DinoManager"/>.
     /// </summary>
     public sealed class DinoParkServices : IParkDinosaurServices
     {
@@ -35,14 +35,6 @@ namespace VIRuvu
 
         public void IncreaseDiamondForNestID(string nestID, int count) => Nests.IncreaseDiamondForNestID(nestID, count);
 
-        public IParkResearchManager CreateResearchManager() => new NeutralResearchManager();
-
-        [StandIn("fossil research")]
-        private sealed class NeutralResearchManager : IParkResearchManager
-        {
-            public void Awake() { }
-            public bool Save() => true;
-            public void TryInitializeWorkbench() { }
-        }
+        public IParkResearchManager CreateResearchManager() => new ResearchCreatureManager();
     }
 }

@@ -61,7 +61,9 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
 
     public List<(string Nest, int Count)> NestDiamonds { get; } = [];
     public void IncreaseDiamondForNestID(string nestID, int count) => NestDiamonds.Add((nestID, count));
-    public IParkResearchManager CreateResearchManager() => new Research(this);
+    /// <summary>Makes the game's own research centre manager instead of the recording one.</summary>
+    public bool RealResearch { get; set; }
+    public IParkResearchManager CreateResearchManager() => RealResearch ? new ResearchCreatureManager() : new Research(this);
 
     public void RefreshBeginnerProtection(bool restore, bool retry) { }
     public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);

@@ -18,6 +18,7 @@ namespace Quillbay.Content
                 .. PickupContentChecks.Passes,
                 .. DinoContentChecks.Passes,
                 .. FacilityContentChecks.Passes,
+                .. RelicContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
             ];
 
