@@ -195,15 +195,16 @@ public static class DesktopApp
             // The benchmark is about the park: splash and loading frames are dropped once the player enters it.
             if (options.Bench)
             {
+                world.Profile = new FrameProfile(System.Diagnostics.Stopwatch.GetTimestamp, System.Diagnostics.Stopwatch.Frequency);
                 NotificationCenter.DefaultCenter.AddObserver(host, NotificationCenter.Name.EnteredQuillbayScene,
-                    (NotificationCenter.NotificationHandler0)(() => { parkEntered = true; host.Timings.Clear(); }));
+                    (NotificationCenter.NotificationHandler0)(() => { parkEntered = true; host.Timings.Clear(); world.Profile.Clear(); }));
             }
             QuillbayGame.Start(world);
         });
 
         var end = host.Run(world);
         FinishUploads(world);
-        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}\nbench: drawing {host.Timings.DrawingSummary()}" : "bench: the park was never entered; no park frames to report");
+        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}\nbench: drawing {host.Timings.DrawingSummary()}\nbench: logic {world.Profile?.Summary()}" : "bench: the park was never entered; no park frames to report");
         Log.Info($"Quillbay stopped ({end}).");
         if (end == RaylibRunEnd.DisplayFailed) return DesktopCommandLine.ExitFailure;
         if (options.ScreenshotPath != null && host.ScreenshotWritten != true)
