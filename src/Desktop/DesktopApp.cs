@@ -184,6 +184,9 @@ public static class DesktopApp
         }
         // Installing and starting run game code (the boot chain awaits), so they run inside the world's main-thread scope.
         var parkEntered = false;
+        // A plot opening rebuilds the walkable grid on a worker and swaps it in at a frame start, so the frame it
+        // opens on does not carry the build.
+        Engine.Navigation.NavSurface.For(world).BackgroundRebuilds = true;
         world.Run(() =>
         {
             QuillbayGame.Install(world, new GameOptions
