@@ -273,7 +273,8 @@ public sealed class NavAgent : Component
         var g = surface.Grid;
         if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
             position.Y = g.Heights[cz * g.Width + cx];
-        SetPosition(position);
+        // A stopped or queueing agent stands still: leave its transform (and every child's cached matrix) alone.
+        if (position != before) SetPosition(position);
         if (UpdateRotation && moved > 1e-5f) Turn(position - before, dt);
 
         if (corner >= path.Corners.Count)

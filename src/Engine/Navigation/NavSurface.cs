@@ -35,14 +35,17 @@ public sealed class NavSurface
     /// <summary>The surface of <paramref name="world"/>, made on first use and kept in its services.</summary>
     public static NavSurface For(World world)
     {
-        var surface = world.Services.Get<NavSurface>();
-        if (surface == null)
-        {
-            surface = new NavSurface();
-            world.Services.Set(surface);
-            // A grid built away from the main thread joins at the start of a frame, before anything walks on it.
-            world.Systems.Add(FramePhase.EarlyUpdate, "Navigation rebuilds", () => surface.FinishBackgroundRebuild());
-        }
+        // Called by every agent every frame: the lookup stays free of captures (a closure here would be allocated on
+        // each call, not only on the first).
+        return world.Services.Get<NavSurface>() ?? Create(world);
+    }
+
+    private static NavSurface Create(World world)
+    {
+        var surface = new NavSurface();
+        world.Services.Set(surface);
+        // A grid built away from the main thread joins at the start of a frame, before anything walks on it.
+        world.Systems.Add(FramePhase.EarlyUpdate, "Navigation rebuilds", () => surface.FinishBackgroundRebuild());
         return surface;
     }
 
