@@ -184,6 +184,9 @@ public static class DesktopApp
         }
         // Installing and starting run game code (the boot chain awaits), so they run inside the world's main-thread scope.
         var parkEntered = false;
+        // A plot opening rebuilds the walkable grid on a worker and swaps it in at a frame start, so the frame it
+        // opens on does not carry the build.
+        Engine.Navigation.NavSurface.For(world).BackgroundRebuilds = true;
         world.Run(() =>
         {
             QuillbayGame.Install(world, new GameOptions
@@ -195,15 +198,18 @@ public static class DesktopApp
             // The benchmark is about the park: splash and loading frames are dropped once the player enters it.
             if (options.Bench)
             {
+                // The breakdown by piece costs some logic time of its own: QUILLBAY_BENCH_PROFILE=0 measures without it.
+                if (Environment.GetEnvironmentVariable("QUILLBAY_BENCH_PROFILE") != "0")
+                    world.Profile = new FrameProfile(System.Diagnostics.Stopwatch.GetTimestamp, System.Diagnostics.Stopwatch.Frequency);
                 NotificationCenter.DefaultCenter.AddObserver(host, NotificationCenter.Name.EnteredQuillbayScene,
-                    (NotificationCenter.NotificationHandler0)(() => { parkEntered = true; host.Timings.Clear(); }));
+                    (NotificationCenter.NotificationHandler0)(() => { parkEntered = true; host.Timings.Clear(); world.Profile?.Clear(); }));
             }
             QuillbayGame.Start(world);
         });
 
         var end = host.Run(world);
         FinishUploads(world);
-        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}\nbench: drawing {host.Timings.DrawingSummary()}" : "bench: the park was never entered; no park frames to report");
+        if (options.Bench) output.WriteLine(parkEntered ? $"bench: park {host.Timings.Summary()}\nbench: drawing {host.Timings.DrawingSummary()}{(world.Profile is { } profile ? $"\nbench: logic {profile.Summary()}" : "")}" : "bench: the park was never entered; no park frames to report");
         Log.Info($"Quillbay stopped ({end}).");
         if (end == RaylibRunEnd.DisplayFailed) return DesktopCommandLine.ExitFailure;
         if (options.ScreenshotPath != null && host.ScreenshotWritten != true)

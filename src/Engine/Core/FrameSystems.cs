@@ -30,7 +30,7 @@ public sealed class FrameSystems
         return list;
     }
 
-    internal void Run(FramePhase phase)
+    internal void Run(FramePhase phase, FrameProfile? profile = null)
     {
         var list = phases[(int)phase];
         running = (int)phase;
@@ -41,8 +41,10 @@ public sealed class FrameSystems
             {
                 var e = list[i];
                 if (e.Removed) continue;
+                var start = profile?.Now() ?? 0;
                 try { e.Action(); }
                 catch (Exception ex) { Log.Exception(ex, $"{phase} system {e.Name}"); }
+                profile?.Add(phase.ToString(), e.Name, start);
             }
         }
         finally { running = -1; }

@@ -197,6 +197,9 @@ public sealed class World : IDisposable
     /// <item><see cref="FramePhase.Animation"/> systems: tweens, clip players and animators, then any registered later.</item>
     /// </list>
     /// </summary>
+    /// <summary>When set, every frame's work is timed into it by piece (see <see cref="FrameProfile"/>).</summary>
+    public FrameProfile? Profile { get; set; }
+
     public void Frame(double unscaledSeconds)
     {
         if (disposed) return;
@@ -209,20 +212,26 @@ public sealed class World : IDisposable
             RunSystems(FramePhase.EarlyUpdate);
 
             BeginPhase();
+            var timersStart = Profile?.Now() ?? 0;
             SyncContext.Pump();
             Scheduler.RunDue();
             UnscaledScheduler.RunDue();
             RunDelayedDestroys();
             Scenes.AdvancePending();
             EndPhase();
+            Profile?.Add("Engine", "Timers", timersStart);
 
+            var startsStart = Profile?.Now() ?? 0;
             RunStarts();
+            Profile?.Add("Engine", "Starts", startsStart);
             BeginPhase();
             var count = live.Count;
             for (var i = 0; i < count; i++)
             {
                 var c = live[i];
-                if (c.Mask.Update && Callable(c)) Guard(c, "Update", static x => x.Update());
+                if (!c.Mask.Update || !Callable(c)) continue;
+                if (Profile is { } p) { var t0 = p.Now(); Guard(c, "Update", static x => x.Update()); p.Add("Update", c.GetType(), t0); }
+                else Guard(c, "Update", static x => x.Update());
             }
             EndPhase();
 
@@ -240,11 +249,15 @@ public sealed class World : IDisposable
                 for (var i = 0; i < count; i++)
                 {
                     var c = live[i];
-                    if (c.Mask.FixedUpdate && Callable(c)) Guard(c, "FixedUpdate", static x => x.FixedUpdate());
+                    if (!c.Mask.FixedUpdate || !Callable(c)) continue;
+                    if (Profile is { } p) { var t0 = p.Now(); Guard(c, "FixedUpdate", static x => x.FixedUpdate()); p.Add("FixedUpdate", c.GetType(), t0); }
+                    else Guard(c, "FixedUpdate", static x => x.FixedUpdate());
                 }
                 EndPhase();
                 BeginPhase();
+                var physicsStart = Profile?.Now() ?? 0;
                 Physics.Step();
+                Profile?.Add("Engine", "Physics", physicsStart);
                 EndPhase();
             }
             if (steps == MaxFixedStepsPerFrame && fixedAccumulator > dtFixed) fixedAccumulator = 0;
@@ -255,7 +268,9 @@ public sealed class World : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var c = live[i];
-                if (c.Mask.LateUpdate && Callable(c)) Guard(c, "LateUpdate", static x => x.LateUpdate());
+                if (!c.Mask.LateUpdate || !Callable(c)) continue;
+                if (Profile is { } p) { var t0 = p.Now(); Guard(c, "LateUpdate", static x => x.LateUpdate()); p.Add("LateUpdate", c.GetType(), t0); }
+                else Guard(c, "LateUpdate", static x => x.LateUpdate());
             }
             EndPhase();
             RunSystems(FramePhase.LateUpdate);
@@ -263,6 +278,7 @@ public sealed class World : IDisposable
             RunSystems(FramePhase.Animation);
 
             CompactLive();
+            Profile?.AddFrame();
         }
         finally
         {
@@ -273,7 +289,7 @@ public sealed class World : IDisposable
     private void RunSystems(FramePhase phase)
     {
         BeginPhase();
-        Systems.Run(phase);
+        Systems.Run(phase, Profile);
         EndPhase();
     }
 

@@ -22,6 +22,10 @@ public sealed class NavAgent : Component
     private const float RescueDistance = 8f;
 
     private readonly NavPath path = new();
+
+    // tail[i]: the route's length from corner i to its end, so the distance left costs one square root a frame
+    // however many corners the route has.
+    private readonly List<float> tail = [];
     private NavAgentType? agentType;
     private int agentTypeVersion = -1;
     private string agentTypeName = NavAgentType.HumanoidName;
@@ -124,15 +128,7 @@ public sealed class NavAgent : Component
         get
         {
             if (!hasPath) return 0;
-            var corners = path.Corners;
-            var p = NextPosition;
-            var sum = 0f;
-            for (var i = corner; i < corners.Count; i++)
-            {
-                sum += Flat(corners[i] - p).Length();
-                p = corners[i];
-            }
-            return sum;
+            return Remaining(NextPosition);
         }
     }
 
@@ -190,6 +186,7 @@ public sealed class NavAgent : Component
         hasPath = false;
         arrived = false;
         path.Clear();
+        tail.Clear();
         corner = 0;
         speed = 0;
         Velocity = Vector3.Zero;
@@ -254,7 +251,7 @@ public sealed class NavAgent : Component
 
         var before = NextPosition;
         var position = before;
-        var remaining = RemainingDistance;
+        var remaining = Remaining(position);
         var stopAt = MathF.Max(0, StoppingDistance);
         var target = IsStopped ? 0 : Speed;
         if (AutoBraking && !IsStopped)
@@ -276,7 +273,8 @@ public sealed class NavAgent : Component
         var g = surface.Grid;
         if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
             position.Y = g.Heights[cz * g.Width + cx];
-        SetPosition(position);
+        // A stopped or queueing agent stands still: leave its transform (and every child's cached matrix) alone.
+        if (position != before) SetPosition(position);
         if (UpdateRotation && moved > 1e-5f) Turn(position - before, dt);
 
         if (corner >= path.Corners.Count)
@@ -286,10 +284,30 @@ public sealed class NavAgent : Component
             arrivedAt = position;
         }
         Velocity = (position - before) / dt;
-        if (corner < path.Corners.Count && StoppingDistance > 0 && RemainingDistance <= stopAt + 1e-4f)
+        if (corner < path.CornerList.Count && StoppingDistance > 0 && Remaining(position) <= stopAt + 1e-4f)
         {
             speed = 0;
         }
+    }
+
+    private float Remaining(Vector3 position)
+    {
+        var corners = path.CornerList;
+        if (corner >= corners.Count) return 0;
+        return Flat(corners[corner] - position).Length() + tail[corner];
+    }
+
+    private void MeasureTail()
+    {
+        var corners = path.CornerList;
+        tail.Clear();
+        var sum = 0f;
+        for (var i = corners.Count - 1; i >= 0; i--)
+        {
+            tail.Add(sum);
+            if (i > 0) sum += Flat(corners[i] - corners[i - 1]).Length();
+        }
+        tail.Reverse();
     }
 
     private void SetPosition(Vector3 position)
@@ -300,7 +318,7 @@ public sealed class NavAgent : Component
 
     private float Advance(ref Vector3 position, float distance)
     {
-        var corners = path.Corners;
+        var corners = path.CornerList;
         var moved = 0f;
         while (distance > 0 && corner < corners.Count)
         {
@@ -330,11 +348,20 @@ public sealed class NavAgent : Component
         var have = Transform.Rotation;
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        // Walking straight on, the figure already faces its way: leave the transform (and its children) unchanged.
+        if (angle < 1e-3f || dot >= 0.9999999f) return;
         var maxTurn = MathF.Max(0, AngularSpeed) * dt;
-        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        Transform.Rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
     }
 
     private bool Plan(NavSurface surface, bool rescue = false)
+    {
+        var profileStart = World?.Profile?.Now() ?? 0;
+        try { return PlanNow(surface, rescue); }
+        finally { World?.Profile?.Add("Navigation", "Route planning", profileStart); }
+    }
+
+    private bool PlanNow(NavSurface surface, bool rescue)
     {
         arrived = false;
         var type = ResolveType();
@@ -352,6 +379,7 @@ public sealed class NavAgent : Component
         // The first corner is where the route starts: skip it unless the start had to be moved onto the surface.
         corner = path.Corners.Count > 1 && Vector3.DistanceSquared(Flat(path.Corners[0]), Flat(position)) < 1e-6f ? 1 : 0;
         hasPath = ok && path.Corners.Count > 0;
+        MeasureTail();
         if (!hasPath)
         {
             speed = 0;

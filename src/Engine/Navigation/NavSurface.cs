@@ -35,12 +35,17 @@ public sealed class NavSurface
     /// <summary>The surface of <paramref name="world"/>, made on first use and kept in its services.</summary>
     public static NavSurface For(World world)
     {
-        var surface = world.Services.Get<NavSurface>();
-        if (surface == null)
-        {
-            surface = new NavSurface();
-            world.Services.Set(surface);
-        }
+        // Called by every agent every frame: the lookup stays free of captures (a closure here would be allocated on
+        // each call, not only on the first).
+        return world.Services.Get<NavSurface>() ?? Create(world);
+    }
+
+    private static NavSurface Create(World world)
+    {
+        var surface = new NavSurface();
+        world.Services.Set(surface);
+        // A grid built away from the main thread joins at the start of a frame, before anything walks on it.
+        world.Systems.Add(FramePhase.EarlyUpdate, "Navigation rebuilds", () => surface.FinishBackgroundRebuild());
         return surface;
     }
 
@@ -194,6 +199,108 @@ public sealed class NavSurface
         var removed = obstacles.RemoveAll(o => o.Id == id) > 0;
         dirty |= removed;
         return removed;
+    }
+
+    // ---- rebuilds away from the frame ----
+
+    /// <summary>
+    /// Build the grid of <see cref="RebuildSoon"/> on the thread pool (true) or at once (false, the default, which keeps
+    /// headless runs and tests frame-exact). The desktop turns it on: a plot's rebuild (several milliseconds on the
+    /// whole park) then costs the frame only the swap.
+    /// </summary>
+    public bool BackgroundRebuilds { get; set; }
+
+    /// <summary>Runs a background build; the thread pool unless a test holds the work back to run it when it chooses.</summary>
+    public Action<Action> BuildRunner { get; set; } = static work => Task.Run(work);
+
+    private int requested;
+    private BuiltGrid? built;
+
+    private sealed record BuiltGrid(int Request, NavArea[] Areas, NavObstacle[] Obstacles, NavGrid Before, NavGrid? Grid, bool OnlyAdded, Exception? Failure);
+
+    /// <summary>A background build has been asked for and is not in yet.</summary>
+    public bool RebuildInFlight { get; private set; }
+
+    /// <summary>
+    /// Replaces the areas and obstacles and rebuilds: at once, or with <see cref="BackgroundRebuilds"/> on a worker from
+    /// a copy of them, the old grid serving every query until the new one is swapped in at the start of a later frame
+    /// (<see cref="FinishBackgroundRebuild"/>). A newer call supersedes a build still running.
+    /// </summary>
+    public void RebuildSoon(IEnumerable<NavArea> newAreas, IEnumerable<NavObstacle> newObstacles)
+    {
+        if (!BackgroundRebuilds)
+        {
+            SetAreas(newAreas);
+            SetObstacles(newObstacles);
+            Rebuild();
+            return;
+        }
+        var areaCopy = Deduplicate(newAreas, static a => a.Id ?? throw new ArgumentException("A walkable area needs an id."));
+        var obstacleCopy = Deduplicate(newObstacles, static o => o.Id ?? throw new ArgumentException("An obstacle needs an id."));
+        var request = ++requested;
+        var before = Grid;
+        var size = cellSize;
+        RebuildInFlight = true;
+        BuildRunner(() =>
+        {
+            BuiltGrid result;
+            try
+            {
+                var next = NavGrid.Build(size, areaCopy, obstacleCopy);
+                result = new BuiltGrid(request, areaCopy, obstacleCopy, before, next, before.CellCount > 0 && OnlyAdds(before, next), null);
+            }
+            catch (Exception e)
+            {
+                result = new BuiltGrid(request, areaCopy, obstacleCopy, before, null, false, e);
+            }
+            // An older build finishing after a newer one must not take its place.
+            while (true)
+            {
+                var current = Volatile.Read(ref built);
+                if (current != null && current.Request > result.Request) return;
+                if (Interlocked.CompareExchange(ref built, result, current) == current) return;
+            }
+        });
+    }
+
+    /// <summary>Swaps in the grid a background build finished (called at each frame start); true when one was swapped in.</summary>
+    public bool FinishBackgroundRebuild()
+    {
+        var result = Volatile.Read(ref built);
+        if (result == null || result.Request != requested) return false;
+        if (Interlocked.CompareExchange(ref built, null, result) != result) return false;
+        RebuildInFlight = false;
+        areas.Clear();
+        areas.AddRange(result.Areas);
+        obstacles.Clear();
+        obstacles.AddRange(result.Obstacles);
+        if (result.Grid == null || result.Before != grid || dirty)
+        {
+            // The build failed, or the surface changed under it: build here, as a rebuild always did.
+            if (result.Failure != null) Log.Exception(result.Failure, "The walkable surface could not be built away from the frame; building it now");
+            Rebuild();
+            return true;
+        }
+        grid = result.Grid;
+        finder.Resize(grid.CellCount);
+        Version++;
+        LastRebuildOnlyAdded = result.OnlyAdded;
+        if (!LastRebuildOnlyAdded) LayoutVersion++;
+        return true;
+    }
+
+    private static T[] Deduplicate<T>(IEnumerable<T> items, Func<T, string> id)
+    {
+        // Same rule as AddArea/AddObstacle: a later entry with the same id replaces the earlier one in its place.
+        var list = new List<T>();
+        var index = new Dictionary<string, int>();
+        foreach (var item in items)
+        {
+            var key = id(item);
+            if (index.TryGetValue(key, out var at)) list[at] = item;
+            else { index[key] = list.Count; list.Add(item); }
+        }
+        return [.. list];
     }
 
     /// <summary>Samples the areas and obstacles into the grid now (otherwise it happens on the next query after a change).</summary>

@@ -8,8 +8,9 @@ namespace VIRuvu
     /// <summary>
     /// Keeps the park's walkable surface (the world's <see cref="NavSurface"/>) in step with the plots: the walkable
     /// shapes of every unlocked plot object, the shore and the other fixed paths, minus the collision walls that stand.
-    /// Marked dirty when a plot object arrives or a plot opens or is upgraded, and rebuilt once at the end of that frame,
-    /// so the avatar (and later the visitors) walk only where the park is open.
+    /// Marked dirty when a plot object arrives or a plot opens or is upgraded, and rebuilt once at the end of that frame
+    /// (with the surface's background rebuilds, handed to a worker then and swapped in at a frame start), so the avatar
+    /// and the visitors walk only where the park is open.
     /// </summary>
     public sealed class ParkWalkableSurface : Component
     {
@@ -84,10 +85,9 @@ namespace VIRuvu
             }
             AddPiers(areas);
             AddBuildingFootprints(obstacles);
-            var surface = Surface;
-            surface.SetAreas(areas);
-            surface.SetObstacles(obstacles);
-            surface.Rebuild();
+            // On the desktop the grid is built on a worker and swapped in at a later frame start (the old one serves
+            // until then); headless, at once.
+            Surface.RebuildSoon(areas, obstacles);
         }
 
         /// <summary>The solid blocks ("Footprint…") of every built building; its pads stay outside them.</summary>
