@@ -57,5 +57,5 @@ internal static class ThrowPark
     });
 
     /// <summary>Lets the flight end, then walks the avatar's trigger into the item.</summary>
-    public static void Enter(TestGame game, GameObject item) => game.Act(() => item.GetComponent<BaseDropItemPresenter>()!.PlayerEntered());
+    public static void Enter(TestGame game, GameObject item) => game.Act(() => item.GetComponent<BaseDropItemPresenter>()?.PlayerEntered());
 }
