@@ -127,6 +127,9 @@ namespace VIRuvu
         public ThrowItemDialog GetThrowItemDialog() => Get<ThrowItemDialog>();
         public bool ThrowItemDialogLoaded => IsLoaded<ThrowItemDialog>();
 
+        public NPCTaskDialog GetNPCTaskDialog() => Get<NPCTaskDialog>();
+        public bool NPCTaskDialogLoaded => IsLoaded<NPCTaskDialog>();
+
         public TaskRewardDialog GetTaskRewardDialog() => Get<TaskRewardDialog>();
         public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
