@@ -127,6 +127,9 @@ namespace VIRuvu
         public ThrowItemDialog GetThrowItemDialog() => Get<ThrowItemDialog>();
         public bool ThrowItemDialogLoaded => IsLoaded<ThrowItemDialog>();
 
+        public NewNPCDialog GetNewNPCDialog() => Get<NewNPCDialog>();
+        public bool NewNPCDialogLoaded => IsLoaded<NewNPCDialog>();
+
         public NPCTaskDialog GetNPCTaskDialog() => Get<NPCTaskDialog>();
         public bool NPCTaskDialogLoaded => IsLoaded<NPCTaskDialog>();
 

@@ -148,7 +148,7 @@ namespace VIRuvu
             if (typeID != null)
             {
                 var model = GenSingleNPCModel(typeID);
-                if (model != null) NewNPCDialog.Instance.SetInfo(model).Show();
+                if (model != null) DialogManager.Instance.GetNewNPCDialog().SetInfo(model).Show();
             }
             // The new type joins from this minute on: the rest of the old one is dropped.
             generateNpcModel = GenerateNpcModels();
