@@ -21,6 +21,17 @@ namespace VIRuvu
             mesh?.SetActive(false);
             particle?.SetActive(true);
             enable = true;
+            // The item lands where the avatar stood: an avatar still standing there is already inside the trigger and
+            // would never "enter" it, so it is met now.
+            var avatar = GameCenter.Instance.CharacterManager.CurrentCharacterObjTransform;
+            var trigger = GetComponentInChildren<SphereCollider>();
+            if (avatar != null && trigger != null)
+            {
+                var reach = trigger.Radius + 0.5f;
+                var offset = avatar.Position - trigger.Transform.Position;
+                offset.Y = 0;
+                if (offset.LengthSquared() <= reach * reach) PlayerEntered();
+            }
         }
 
         /// <summary>The avatar walked in: ignored before landing; a fault here is logged, never thrown into the physics step.</summary>

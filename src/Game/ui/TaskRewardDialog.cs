@@ -313,7 +313,7 @@ namespace VIRuvu
             var area = UiFactory.CreateRect(content, "RewardArea");
             area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(10, 10));
             var box = UiFactory.CreateRect(area, "RewardBoxParent");
-            box.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(360, 300));
+            box.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(360, 300));
             dialog.rewardBoxParent = box;
             dialog.bigBox = Chest(box, "BigBox", 1f, new Color(0.95f, 0.72f, 0.2f, 1f));
             dialog.smallBox = Chest(box, "SmallBox", 0.75f, new Color(0.72f, 0.5f, 0.3f, 1f));
