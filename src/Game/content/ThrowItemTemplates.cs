@@ -17,8 +17,6 @@ namespace Quillbay.Content
     /// </remarks>
     public static class ThrowItemTemplates
     {
-        private static readonly Color Shadow = new(0.08f, 0.16f, 0.08f, 1f);
-
         public static void Register(World world)
         {
             ArgumentNullException.ThrowIfNull(world);
@@ -41,32 +39,15 @@ namespace Quillbay.Content
 
             var landed = new GameObject("Landed", root.Transform);
             landed.AddComponent(new MeshRenderer { Mesh = mesh, Material = GroundTemplates.SharedWhite });
-            var glow = new GameObject("Ring", landed.Transform);
-            glow.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-            glow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            var sprite = glow.AddComponent<SpriteRenderer>();
-            sprite.TextureId = TextureLibrary.Ring;
-            sprite.Facing = SpriteFacing.Transform;
-            sprite.Size = new Vector2(3.4f, 3.4f);
-            sprite.Color = ring;
+            PickupTemplates.GroundRing(landed, 3.4f, ring);
             landed.SetActive(false);
             item.particle = landed;
 
-            var trigger = new GameObject("Trigger", root.Transform);
-            var sphere = trigger.AddComponent<SphereCollider>();
-            sphere.IsTrigger = true;
-            sphere.Radius = 1.3f;
-            sphere.Center = new Vector3(0, 0.6f, 0);
-            trigger.AddComponent<DropItemTriggerPresenter>();
+            PickupTemplates.Trigger(root, 1.3f, 0.6f).AddComponent<DropItemTriggerPresenter>();
             return root;
         }
 
-        private static LowPolyBuilder WithShadow(float radius)
-        {
-            var b = new LowPolyBuilder();
-            b.Disc(new Vector3(0, 0.03f, 0), radius, 12, Shadow, 0.8f);
-            return b;
-        }
+        private static LowPolyBuilder WithShadow(float radius) => PickupTemplates.WithShadow(radius);
 
         private static readonly Lazy<Mesh> Bundle = new(() =>
         {

@@ -50,10 +50,11 @@ namespace VIRuvu
         private string? pendingFossilModel;
         private bool adRunning;
         private bool claimed;
-        private bool holdsTouch;
         private readonly DialogExclusion exclusion = new();
 
         protected override bool HidesBanner => true;
+
+        protected override bool LocksTouch => true;
 
         /// <summary>The amounts the closing flies in (coins, diamonds, fossils).</summary>
         public (long Coins, long Diamonds, long Fossils) Pending => (pendingCoins, pendingDiamonds, pendingFossils);
@@ -109,11 +110,6 @@ namespace VIRuvu
             if (isShowing) return;
             base.Show();
             exclusion.HideOthers(this, hud: false);
-            if (!holdsTouch)
-            {
-                holdsTouch = true;
-                GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(false);
-            }
             SEPlayer.Instance.PlayOneShot("Upgrade");
             if (closeButton != null) closeButton.Transform.LocalScale = Vector3.Zero;
             if (rewardBoxParent != null)
@@ -130,11 +126,6 @@ namespace VIRuvu
             exclusion.RestoreOthers();
             rewardAnim?.Kill();
             rewardAnim = null;
-            if (holdsTouch)
-            {
-                holdsTouch = false;
-                GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
-            }
             base.Dismiss();
             var done = onDismiss;
             onDismiss = null;
@@ -144,8 +135,6 @@ namespace VIRuvu
         protected override void OnDestroy()
         {
             if (isShowing) exclusion.RestoreOthers();
-            if (holdsTouch) GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
-            holdsTouch = false;
             base.OnDestroy();
         }
 

@@ -29,10 +29,11 @@ namespace VIRuvu
 
         private NPCModel? model;
         private Sequence? showSequence;
-        private bool holdsTouch;
         private readonly DialogExclusion exclusion = new();
 
         protected override bool HidesBanner => true;
+
+        protected override bool LocksTouch => true;
 
         /// <summary>How many times the show sequence started (one per opening).</summary>
         public int ShowsPlayed { get; private set; }
@@ -50,11 +51,6 @@ namespace VIRuvu
             if (isShowing) return;
             base.Show();
             exclusion.HideOthers(this, hud: false);
-            if (!holdsTouch)
-            {
-                holdsTouch = true;
-                GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(false);
-            }
             ShowsPlayed++;
             showSequence?.Kill();
             if (title != null) title.Transform.LocalScale = Vector3.Zero;
@@ -87,11 +83,6 @@ namespace VIRuvu
         {
             if (!isShowing) return;
             exclusion.RestoreOthers();
-            if (holdsTouch)
-            {
-                holdsTouch = false;
-                GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
-            }
             showSequence?.Kill();
             showSequence = null;
             base.Dismiss();
@@ -104,8 +95,6 @@ namespace VIRuvu
         protected override void OnDestroy()
         {
             if (isShowing) exclusion.RestoreOthers();
-            if (holdsTouch) GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
-            holdsTouch = false;
             base.OnDestroy();
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillbay.Tests.Throws;
 using Quillbay.Tests.Visitors;
 using VIRuvu;
 using static VIRuvu.NPCModel;
@@ -132,7 +133,9 @@ public sealed class EscortTaskTests
         Assert.Equal(id, game.Act(() => game.Hub.CharacterManager.CurrentTaskNPCID));
 
         game.Act(() => game.Hub.CharacterManager.FinishedTask());
-        game.RunFor(0.6);
+        game.RunFor(0.55);
+        ThrowPark.StepAside(game); // the box is in the air: it lands beside the avatar
+        game.RunFor(0.05);
         Assert.Equal(1, game.Act(() => NPCManager.NpcTaskRewardCountToday));
         Assert.False(game.Act(() => park.Visitors.ActiveNPCPresenters.ContainsKey(id)));
         Assert.Contains(id, game.Act(() => park.Visitors.npcTaskEffectedNPCIDs.ToList()));

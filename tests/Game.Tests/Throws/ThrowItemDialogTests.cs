@@ -17,6 +17,7 @@ public sealed class ThrowItemDialogTests
     private static GameObject Bundle(TestGame park)
     {
         park.Act(() => ThrowItemManager.Instance.TryThrowMoneyBundle(From(park)));
+        StepAside(park);
         park.RunFor(0.5);
         return Manager(park).moneyBundle!;
     }
@@ -43,6 +44,17 @@ public sealed class ThrowItemDialogTests
         Assert.Equal(!paid, Showing(park));
         Assert.Equal(!paid, !bundle.IsDestroyed);
         Assert.Equal(paid ? 1 : 0, park.Act(() => GameHelper.TodayTotalCountForKey(ThrowItemManager.Keys.TODAY_TAKE_MONEY_BUNDLE_COUNT_KEY)));
+    }
+
+    [Fact]
+    public void An_item_landing_on_an_avatar_that_stands_still_opens_at_once()
+    {
+        using var park = Start();
+        park.Act(() => ThrowItemManager.Instance.TryThrowMoneyBundle(From(park)));
+        park.RunFor(0.3);
+        Assert.False(park.Act(() => CameraCloseUp.IsHeld));
+        park.RunFor(0.7);
+        Assert.True(Showing(park));
     }
 
     [Fact]
@@ -73,6 +85,7 @@ public sealed class ThrowItemDialogTests
         var bundle = Bundle(park);
         clock.AdvanceSeconds(251);
         park.Act(() => ThrowItemManager.Instance.TryThrowCoral(From(park)));
+        StepAside(park);
         park.RunFor(0.5);
         var coral = Manager(park).coral!;
         var touch = park.Act(() => park.Hub.CharacterManager.EnableTouchCount);
@@ -94,12 +107,14 @@ public sealed class ThrowItemDialogTests
     {
         using var park = Start();
         park.Act(() => ThrowItemManager.Instance.TryThrowMoneyBundle(From(park)));
+        StepAside(park);
         var flying = Manager(park).moneyBundle!;
         Enter(park, flying);
         park.RunFor(0.6);
         Assert.False(park.Act(() => CameraCloseUp.IsHeld));
 
         park.Act(() => ThrowItemManager.Instance.ThrowRewardBox(TaskVisitor(), From(park)));
+        StepAside(park);
         park.RunFor(0.5);
         var box = Manager(park).rewardBox!;
         park.Act(() => park.Hub.CharacterManager.ChangeCharacterStatusTo(CharacterManager.CharacterStatus.Cosplay, KVRM.VIRuvu.Quillbay.GroundPartType.Part1, false));
@@ -121,6 +136,7 @@ public sealed class ThrowItemDialogTests
             ThrowItemManager.Instance.TryThrowDiamond(From(park));
             ThrowItemManager.Instance.ThrowGoldenMoney(From(park), true);
         });
+        StepAside(park);
         park.RunFor(0.5);
         var handful = park.Act(() => ThrowItemManager.Instance.Transform.GetChild(0).GameObject);
         Enter(park, handful);

@@ -56,6 +56,9 @@ internal static class ThrowPark
         return Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).GameObject).Where(g => !g.IsDestroyed).Select(g => g.Name).ToList();
     });
 
+    /// <summary>Moves the avatar six units off once a throw has started, so the item lands beside it, not on it.</summary>
+    public static void StepAside(TestGame game) => game.Act(() => game.Carrier.Position += new Vector3(0f, 0f, -6f));
+
     /// <summary>Lets the flight end, then walks the avatar's trigger into the item.</summary>
     public static void Enter(TestGame game, GameObject item) => game.Act(() => item.GetComponent<BaseDropItemPresenter>()?.PlayerEntered());
 }
