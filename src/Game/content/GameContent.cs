@@ -17,6 +17,7 @@ namespace Quillbay.Content
             world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);
+            ThrowItemTemplates.Register(world);
             world.Scenes.Register(SplashScene.Definition);
         }
     }

@@ -67,20 +67,8 @@ namespace Quillbay.Content
             var root = new GameObject("DropProp");
             root.SetActive(false);
             root.AddComponent<RandomDropPropPresenter>();
-            var ring = new GameObject("Ring", root.Transform);
-            ring.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-            ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            var sprite = ring.AddComponent<SpriteRenderer>();
-            sprite.TextureId = TextureLibrary.Ring;
-            sprite.Facing = SpriteFacing.Transform;
-            sprite.Size = new Vector2(3.2f, 3.2f);
-            sprite.Color = new Color(1f, 0.92f, 0.35f, 0.9f);
-            var trigger = new GameObject("Trigger", root.Transform);
-            var sphere = trigger.AddComponent<SphereCollider>();
-            sphere.IsTrigger = true;
-            sphere.Radius = 1.3f;
-            sphere.Center = new Vector3(0, 0.8f, 0);
-            trigger.AddComponent<RandomDropPropTriggerPresenter>();
+            GroundRing(root, 3.2f, new Color(1f, 0.92f, 0.35f, 0.9f));
+            Trigger(root, 1.3f, 0.8f).AddComponent<RandomDropPropTriggerPresenter>();
             root.SetActive(true);
             return root;
         }
@@ -92,7 +80,31 @@ namespace Quillbay.Content
             return model;
         }
 
-        private static LowPolyBuilder WithShadow(float radius)
+        /// <summary>A flat glowing ring on the ground under <paramref name="parent"/>: "walk here".</summary>
+        internal static void GroundRing(GameObject parent, float size, Color color)
+        {
+            var ring = new GameObject("Ring", parent.Transform);
+            ring.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+            ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            var sprite = ring.AddComponent<SpriteRenderer>();
+            sprite.TextureId = TextureLibrary.Ring;
+            sprite.Facing = SpriteFacing.Transform;
+            sprite.Size = new Vector2(size, size);
+            sprite.Color = color;
+        }
+
+        /// <summary>The contact trigger child of a pick-up: a sphere of <paramref name="radius"/> centred <paramref name="height"/> up.</summary>
+        internal static GameObject Trigger(GameObject parent, float radius, float height)
+        {
+            var trigger = new GameObject("Trigger", parent.Transform);
+            var sphere = trigger.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = radius;
+            sphere.Center = new Vector3(0, height, 0);
+            return trigger;
+        }
+
+        internal static LowPolyBuilder WithShadow(float radius)
         {
             var b = new LowPolyBuilder();
             b.Disc(new Vector3(0, 0.03f, 0), radius, 12, Shadow, 0.8f);

@@ -128,10 +128,27 @@ namespace Quillbay.Content
             var sphere = trigger.AddComponent<SphereCollider>();
             sphere.IsTrigger = true;
             sphere.Radius = 1.5f;
+            trigger.AddComponent<NPCColliderPresenter>();
+            TaskGlow(trigger);
             trigger.SetActive(false);
             var bubble = new GameObject("TaskBubble", root.Transform);
-            bubble.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+            bubble.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
+            var bubbleBack = bubble.AddComponent<SpriteRenderer>();
+            bubbleBack.TextureId = TextureLibrary.Ring;
+            bubbleBack.Size = new Vector2(1.8f, 1.8f);
+            bubbleBack.Color = Color.FromHex("#FFFFFF");
+            var bubbleIcon = new GameObject("BubbleImage", bubble.Transform);
+            var bubbleSprite = bubbleIcon.AddComponent<SpriteRenderer>();
+            bubbleSprite.Size = new Vector2(1.2f, 1.2f);
             bubble.SetActive(false);
+            // The waiting visitor's sign: a bright marker floating over its head.
+            var particle = new GameObject("TaskParticle", root.Transform);
+            particle.Transform.LocalPosition = new Vector3(0, 3.7f, 0);
+            var mark = particle.AddComponent<SpriteRenderer>();
+            mark.TextureId = TextureLibrary.Ring;
+            mark.Size = new Vector2(1.1f, 1.1f);
+            mark.Color = Color.FromHex("#FFB300");
+            particle.SetActive(false);
 
             var audio = new GameObject("AnimationAudio", root.Transform);
             var source = audio.AddComponent<AudioSource>();
@@ -141,10 +158,28 @@ namespace Quillbay.Content
             presenter.npcPhonePresenter = phonePresenter;
             presenter.taskTrigger = trigger;
             presenter.taskBubble = bubble;
+            presenter.bubbleImage = bubbleSprite;
+            presenter.taskParticle = particle;
+            var follower = root.AddComponent<NPCFollowPresenter>();
+            follower.Enabled = false;
+            presenter.npcFollowPresenter = follower;
             presenter.AnimationAudioSource = source;
             presenter.PayAudioClip = GameSounds.Clip("SingleCoin");
             root.SetActive(true);
             return root;
+        }
+
+        /// <summary>The glowing ring on the ground under a visitor offering a task.</summary>
+        private static void TaskGlow(GameObject trigger)
+        {
+            var ring = new GameObject("Glow", trigger.Transform);
+            ring.Transform.LocalPosition = new Vector3(0, 0.07f, 0);
+            ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            var sprite = ring.AddComponent<SpriteRenderer>();
+            sprite.TextureId = TextureLibrary.Ring;
+            sprite.Facing = SpriteFacing.Transform;
+            sprite.Size = new Vector2(3f, 3f);
+            sprite.Color = new Color(1f, 0.75f, 0.2f, 0.9f);
         }
 
         private static MeshRenderer Flat(Color color, MeshKind kind = MeshKind.Box)

@@ -123,6 +123,18 @@ namespace VIRuvu
         public bool GateDialogLoaded => IsLoaded<GateDialog>();
 
         public EventItemDialog GetEventItemDialog() => Get<EventItemDialog>();
+
+        public ThrowItemDialog GetThrowItemDialog() => Get<ThrowItemDialog>();
+        public bool ThrowItemDialogLoaded => IsLoaded<ThrowItemDialog>();
+
+        public NewNPCDialog GetNewNPCDialog() => Get<NewNPCDialog>();
+        public bool NewNPCDialogLoaded => IsLoaded<NewNPCDialog>();
+
+        public NPCTaskDialog GetNPCTaskDialog() => Get<NPCTaskDialog>();
+        public bool NPCTaskDialogLoaded => IsLoaded<NPCTaskDialog>();
+
+        public TaskRewardDialog GetTaskRewardDialog() => Get<TaskRewardDialog>();
+        public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
 
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>

@@ -30,7 +30,7 @@ namespace VIRuvu
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
             Of<IParkPlatformServices>(() => new PushPlatformServices()),
             Of<IParkAdServices>(() => new NeutralParkAdServices()),
-            Of<IParkPickupServices>(() => new NeutralParkPickupServices()),
+            Of<IParkPickupServices>(() => new ThrowItemPickupServices()),
             Of<IParkToastServices>(() => new WeakTipToast()),
             Of<IVipRecord>(() => new WealthVipRecord()),
             Of<IABValues>(() => new RemoteABValues()),

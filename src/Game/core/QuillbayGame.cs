@@ -105,6 +105,7 @@ namespace Quillbay
             ParkSceneArt.Build();
             new GameObject(nameof(RubbishManager)).AddComponent<RubbishManager>();
             new GameObject(nameof(RandomDropPropsManager)).AddComponent<RandomDropPropsManager>();
+            new GameObject(nameof(ThrowItemManager)).AddComponent<ThrowItemManager>();
         }
     }
 }

@@ -13,6 +13,7 @@ namespace VIRuvu
         {
             if (Transform.Parent == null) Engine.GameObject.DontDestroyOnLoad(GameObject);
             DialogPreview.AttachFromEnvironment(GameObject);
+            ThrowShowcase.AttachIfAsked(GameObject);
         }
 
         protected override void OnApplicationPause(bool paused)

@@ -42,7 +42,7 @@ namespace VIRuvu
 
         private PropModel? propModel;
         private bool adRunning;
-        private readonly List<GameObject> hiddenForExclusive = [];
+        private readonly DialogExclusion exclusion = new();
 
         /// <summary>The prop the dialog was prepared for.</summary>
         public PropModel? CurrentProp => propModel;
@@ -189,36 +189,9 @@ namespace VIRuvu
             _ => meta.CurrentRewardType == PropMetaModel.RewardType.UserSpeed ? "event_vehicle_title" : "event_wallet_title",
         };
 
-        /// <summary>Switches off the other dialogs of the layer and the HUD's parts, remembering exactly which, so closing turns on only those.</summary>
-        private void HideOthers()
-        {
-            hiddenForExclusive.Clear();
-            var layer = Transform.Parent;
-            if (layer != null) HideChildren(layer, null);
-            var hud = DialogManager.Instance.MainUI;
-            // Dialogs above the layer (the toast, the simulated ad) stay usable.
-            if (hud != null && !hud.IsDestroyed) HideChildren(hud.Transform, layer);
-        }
+        private void HideOthers() => exclusion.HideOthers(this);
 
-        private void HideChildren(Transform parent, Transform? keep)
-        {
-            for (var i = 0; i < parent.ChildCount; i++)
-            {
-                var child = parent.GetChild(i).GameObject;
-                if (ReferenceEquals(child, GameObject) || ReferenceEquals(child.Transform, keep) || !child.ActiveSelf) continue;
-                if (keep != null && child.GetComponent<BaseDialog>() != null) continue;
-                if (Transform.IsChildOf(child.Transform)) continue;
-                child.SetActive(false);
-                hiddenForExclusive.Add(child);
-            }
-        }
-
-        private void RestoreOthers()
-        {
-            foreach (var child in hiddenForExclusive)
-                if (!child.IsDestroyed) child.SetActive(true);
-            hiddenForExclusive.Clear();
-        }
+        private void RestoreOthers() => exclusion.RestoreOthers();
 
         /// <summary>The template registered under the class name: the two layouts, the VIP buttons and the two choices.</summary>
         internal static new GameObject BuildTemplate()

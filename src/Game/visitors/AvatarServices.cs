@@ -12,7 +12,12 @@ namespace VIRuvu
         public ICompleteTaskButton CompleteTaskButton { get; } = completeTaskButton;
         public IAvatarServices Rest { get; } = rest;
 
-        public void RefreshTaskNPCs() => Rest.RefreshTaskNPCs();
+        public void RefreshTaskNPCs()
+        {
+            // The escort offers belong to the visitor simulation when it runs; otherwise to whatever stands in for it.
+            if (ParkServices.Visitors is NPCManager visitors) visitors.RefreshTaskNPCs();
+            else Rest.RefreshTaskNPCs();
+        }
 
         public void ShowCompleteTasksImmediatelyButton(Action completeNow) => CompleteTaskButton.ShowCompleteTasksImmediatelyButton(completeNow);
 

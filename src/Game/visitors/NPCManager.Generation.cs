@@ -105,7 +105,11 @@ namespace VIRuvu
                 center.AddObserver(this, NotificationCenter.Name.DinoSettledNest, (NotificationCenter.NotificationHandler0)RefreshTier);
                 center.AddObserver(this, NotificationCenter.Name.NPCVisitSpeedChanged, (NotificationCenter.NotificationHandler0)OnNPCVisitSpeedChanged);
                 GuardedTimer.Once(world, "NPCManager nav rebuild", TimeSpan.FromSeconds(2), BuildNavMesh);
-                arrivalTimer = GuardedTimer.Repeat(world, "NPCManager arrivals", TimeSpan.FromSeconds(0.5), ArrivalTick, TimeSpan.FromSeconds(5));
+                arrivalTimer = GuardedTimer.Repeat(world, "NPCManager arrivals", TimeSpan.FromSeconds(0.5), () =>
+                {
+                    ArrivalTick();
+                    TaskTick();
+                }, TimeSpan.FromSeconds(5));
                 VisitorCrowdAid.TryStart(this, world);
             }
             Wharves?.RefreshIsAbleToGenerateNPCStrs();
@@ -144,7 +148,7 @@ namespace VIRuvu
             if (typeID != null)
             {
                 var model = GenSingleNPCModel(typeID);
-                if (model != null) NewNPCDialog.Instance.SetInfo(model).Show();
+                if (model != null) DialogManager.Instance.GetNewNPCDialog().SetInfo(model).Show();
             }
             // The new type joins from this minute on: the rest of the old one is dropped.
             generateNpcModel = GenerateNpcModels();

@@ -23,7 +23,7 @@ namespace VIRuvu
     /// Every delayed step of a stop is a one-shot timer this presenter keeps, and all of them are dropped when the visitor
     /// starts again or is handed back: a pooled object never runs a step left over from its previous visitor.
     /// </remarks>
-    public sealed class NPCPresenter : Component, IRideVisitor
+    public sealed partial class NPCPresenter : Component, IRideVisitor
     {
         public enum AnimationState
         {
@@ -137,6 +137,7 @@ namespace VIRuvu
             taskBubble?.SetActive(false);
             taskTrigger?.SetActive(false);
             npcPhonePresenter?.GameObject.SetActive(false);
+            HideTaskWaiting();
         }
 
         // ---- starting ----

@@ -112,7 +112,10 @@ public sealed class VisitorArrivalTests
         Assert.NotSame(old, fresh);
         Assert.Equal(10, fresh.npcCreateTs.Count);
         Assert.InRange(fresh.PeriodEndTs - (float)park.Game.World.Clock.Time, 59.9f, 60.1f);
-        Assert.Equal(bonus + 1, v.doubleTmpNPCCount); // the new-visitor stand-in still sends its visitor
+        // The new-visitor dialog sends its visitor when it closes.
+        Assert.Equal(bonus, v.doubleTmpNPCCount);
+        park.Game.Act(() => DialogManager.Instance.GetNewNPCDialog().Dismiss());
+        Assert.Equal(bonus + 1, v.doubleTmpNPCCount);
     }
 
     [Fact]
