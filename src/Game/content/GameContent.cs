@@ -13,6 +13,7 @@ namespace Quillbay.Content
             DialogTemplates.Register(world);
             CollectionPieces.Register(world);
             NestTemplates.Register(world);
+            VIRuvu.MiniGameTemplates.Register(world);
             world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);

@@ -76,6 +76,10 @@ namespace VIRuvu
 
         public bool DinoNestedDialogLoaded => nestedDialog != null && IsLive(nestedDialog);
 
+        /// <summary>The feed and stroke buttons beside a dinosaur the avatar faces.</summary>
+        public DinoInteractionDialog GetDinoInteractionDialog() => Get<DinoInteractionDialog>();
+        public bool DinoInteractionDialogLoaded => IsLoaded<DinoInteractionDialog>();
+
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
 
