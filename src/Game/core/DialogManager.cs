@@ -80,6 +80,10 @@ namespace VIRuvu
         public DinoInteractionDialog GetDinoInteractionDialog() => Get<DinoInteractionDialog>();
         public bool DinoInteractionDialogLoaded => IsLoaded<DinoInteractionDialog>();
 
+        /// <summary>The reveal of a dinosaur just won, with its diamond reward.</summary>
+        public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
+        public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
+
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
 
