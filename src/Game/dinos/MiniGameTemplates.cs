@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Rendering;
 using Engine.UI;
 using KVRN.Global.Localization;
@@ -18,6 +19,60 @@ namespace VIRuvu
         {
             world.Templates.Register(StrokeDinoGamePresenter.TemplatePath, BuildStrokeGame);
             world.Templates.Register(SmashEggGamePresenter.TemplatePath, BuildSmashEggGame);
+            world.Templates.Register(DronePresenter.TemplatePath, BuildDrone);
+        }
+
+        private static readonly Lazy<Mesh> DroneBody = new(() =>
+        {
+            var b = new LowPolyBuilder();
+            b.Box(new Vector3(0, 0, 0), new Vector3(1.6f, 0.5f, 1.6f), Color.FromHex("#3E8ED0"), top: Color.FromHex("#5FA8E8"));
+            foreach (var (x, z) in new[] { (1.3f, 1.3f), (-1.3f, 1.3f), (1.3f, -1.3f), (-1.3f, -1.3f) })
+            {
+                b.Box(new Vector3(x * 0.5f, 0.1f, z * 0.5f), new Vector3(MathF.Abs(x) * 0.9f, 0.12f, 0.18f), Color.FromHex("#2B3A4A"), yawDegrees: x * z > 0 ? 45f : -45f);
+                b.Prism(new Vector3(x, 0.25f, z), 0.7f, 0.05f, 8, Color.FromHex("#D8E2EC"));
+            }
+            b.Box(new Vector3(0, -0.55f, 0), new Vector3(0.12f, 0.6f, 0.12f), Color.FromHex("#2B3A4A"));
+            return b.Build("DroneBody");
+        });
+
+        private static readonly Lazy<Mesh> Crate = new(() =>
+        {
+            var b = new LowPolyBuilder();
+            b.Box(Vector3.Zero, new Vector3(2.2f, 1.8f, 2.2f), Color.FromHex("#C8924F"), bottom: true, top: Color.FromHex("#DDA966"));
+            b.Box(new Vector3(0, 0.9f, 0), new Vector3(2.3f, 0.2f, 0.4f), Color.FromHex("#8A5A2B"));
+            b.Box(new Vector3(0, 0.9f, 0), new Vector3(0.4f, 0.2f, 2.3f), Color.FromHex("#8A5A2B"));
+            return b.Build("DroneCrate");
+        });
+
+        /// <summary>The drone: the body with its rotors (animator, rotor sound) carrying the crate (animator), and the burst.</summary>
+        internal static GameObject BuildDrone()
+        {
+            var root = new GameObject("Drone");
+            root.SetActive(false);
+            var drone = root.AddComponent<DronePresenter>();
+            var body = new GameObject("Body", root.Transform);
+            body.AddComponent(new MeshRenderer { Mesh = DroneBody.Value, Material = GroundTemplates.SharedWhite });
+            drone.droneAnimator = body.AddComponent<Animator>();
+            var audio = body.AddComponent<AudioSource>();
+            audio.Clip = GameSounds.Clip(DronePresenter.RotorSound);
+            audio.PlayOnAwake = false;
+            audio.Loop = true;
+            drone.audioSource = audio;
+            var crate = new GameObject("Crate", root.Transform);
+            crate.Transform.LocalPosition = new Vector3(0, -1.8f, 0);
+            crate.AddComponent(new MeshRenderer { Mesh = Crate.Value, Material = GroundTemplates.SharedWhite });
+            drone.ContainerAnimator = crate.AddComponent<Animator>();
+            var burst = new GameObject("Burst", root.Transform);
+            burst.Transform.LocalPosition = new Vector3(0, -3f, 0);
+            var emitter = burst.AddComponent<ParticleEmitter>();
+            emitter.Emitting = false;
+            emitter.StartSize = 0.5f;
+            emitter.EndSize = 0.1f;
+            emitter.Lifetime = 0.9f;
+            emitter.Speed = 4f;
+            emitter.StartColor = Color.FromHex("#FFE27A");
+            drone.particle = emitter;
+            return root;
         }
 
         private static readonly Lazy<Mesh> ShellPiece = new(() =>
