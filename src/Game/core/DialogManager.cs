@@ -84,6 +84,10 @@ namespace VIRuvu
         public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
         public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
 
+        /// <summary>The HUD's one-ad mood raise for every settled dinosaur; released after each closing.</summary>
+        public OnetimeRaiseDinosUpDialog GetOnetimeRaiseDionsUp() => Get<OnetimeRaiseDinosUpDialog>();
+        public bool OnetimeRaiseDinosUpDialogLoaded => IsLoaded<OnetimeRaiseDinosUpDialog>();
+
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
 
