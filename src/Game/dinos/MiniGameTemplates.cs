@@ -91,7 +91,7 @@ namespace VIRuvu
             var game = root.AddComponent<SmashEggGamePresenter>();
 
             var cameraObject = new GameObject("MiniGameCamera", root.Transform);
-            cameraObject.Transform.LocalPosition = new Vector3(0, 2.2f, -6.5f);
+            cameraObject.Transform.LocalPosition = new Vector3(0, 2.6f, -12f);
             cameraObject.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
             var camera = cameraObject.AddComponent<Camera>();
             camera.FieldOfView = 42f;
@@ -108,8 +108,8 @@ namespace VIRuvu
             for (var i = 0; i < 4; i++)
             {
                 var piece = new GameObject("EggPart" + (i + 1), egg.Transform);
-                piece.Transform.LocalPosition = new Vector3(0, 0.55f * i - 0.8f, 0);
-                var taper = 1f - MathF.Abs(i - 1.4f) * 0.22f;
+                piece.Transform.LocalPosition = new Vector3(0, 0.36f * i - 0.5f, 0);
+                var taper = 1f - MathF.Abs(i - 1.2f) * 0.2f;
                 piece.Transform.LocalScale = new Vector3(taper, 1f, taper);
                 piece.AddComponent(new MeshRenderer { Mesh = ShellPiece.Value, Material = GroundTemplates.SharedWhite });
                 pieces[i] = piece;
@@ -122,7 +122,7 @@ namespace VIRuvu
             Effect(root, "EggFlash", Color.FromHex("#FFF3B0"), 6f);
             Effect(root, "Knock", Color.FromHex("#F3E9D2"), 0f);
 
-            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>(), "Canvas");
+            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>().Stretch(), "Canvas");
             canvasRect.Stretch();
             canvasRect.GameObject.AddComponent<Canvas>().SortOrder = UiKit.DialogSortOrder;
             var surface = UiFactory.CreateImage(canvasRect, "BgButton", new Color(0f, 0f, 0f, 0.01f));
@@ -202,7 +202,7 @@ namespace VIRuvu
             sparkle.StartColor = Color.FromHex("#FFE27A");
             game.fingerParticle = sparkle;
 
-            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>(), "Canvas");
+            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>().Stretch(), "Canvas");
             canvasRect.Stretch();
             canvasRect.GameObject.AddComponent<Canvas>().SortOrder = UiKit.DialogSortOrder;
 
