@@ -26,6 +26,9 @@ public sealed class Templates
     }
 
     public bool Exists(string path) => byPath.ContainsKey(path);
+
+    /// <summary>Forgets the template at <paramref name="path"/> (a build without that content); true if there was one.</summary>
+    public bool Unregister(string path) => byPath.Remove(path);
     public bool KeyExists(string key) => byKey.ContainsKey(key);
     public IReadOnlyList<string> KeysWithLabel(string label) => keysByLabel.TryGetValue(label, out var l) ? l : [];
 

@@ -14,6 +14,7 @@ namespace Quillbay.Content
             CollectionPieces.Register(world);
             NestTemplates.Register(world);
             RelicTemplates.Register(world);
+            VIRuvu.MiniGameTemplates.Register(world);
             world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);

@@ -41,6 +41,8 @@ namespace Quillbay.Content
                 .Tone(0, 210, 0.55, 0.35f, SynthWave.Square, 120, attack: 0.05, decay: 0.25).Noise(0, 0.5, 0.3f, 0.15, decay: 0.2).Build("ShowDino", 0.6f)),
             ("ShowReward", () => Arpeggio("ShowReward", [84, 88, 91, 96], 0.05, 0.4, SynthWave.Sine)),
             ("SingleCoin", () => Coins("SingleCoin", 1, 0)),
+            // The drone's rotor: a low buzz with a chop, looped while the drone is in the air.
+            ("Rotor", () => new SoundSynth(0.4).Tone(0, 95, 0.4, 0.5f, SynthWave.Square, 95).Noise(0, 0.4, 0.35f, 0.3, 0.05).Build("Rotor", 0.45f)),
             ("SmashEgg", () => new SoundSynth(0.3).Noise(0, 0.22, 1f, 0.9, 0.3, decay: 0.05).Tone(0, 900, 0.1, 0.3f, SynthWave.Square, 500, decay: 0.03).Build("SmashEgg", 0.6f)),
             ("SmashEggAppear", () => new SoundSynth(0.3).Tone(0, 600, 0.25, 0.7f, SynthWave.Sine, 1200, decay: 0.1).Pluck(0.05, Midi(88), 0.2, 0.4f).Build("SmashEggAppear", 0.55f)),
             ("Upgrade", () => Fanfare("Upgrade", [67, 71, 74, 79], 0.08, withSparkle: false)),

@@ -76,6 +76,18 @@ namespace VIRuvu
 
         public bool DinoNestedDialogLoaded => nestedDialog != null && IsLive(nestedDialog);
 
+        /// <summary>The feed and stroke buttons beside a dinosaur the avatar faces.</summary>
+        public DinoInteractionDialog GetDinoInteractionDialog() => Get<DinoInteractionDialog>();
+        public bool DinoInteractionDialogLoaded => IsLoaded<DinoInteractionDialog>();
+
+        /// <summary>The reveal of a dinosaur just won, with its diamond reward.</summary>
+        public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
+        public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
+
+        /// <summary>The HUD's one-ad mood raise for every settled dinosaur; released after each closing.</summary>
+        public OnetimeRaiseDinosUpDialog GetOnetimeRaiseDionsUp() => Get<OnetimeRaiseDinosUpDialog>();
+        public bool OnetimeRaiseDinosUpDialogLoaded => IsLoaded<OnetimeRaiseDinosUpDialog>();
+
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
         public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
 

@@ -464,8 +464,13 @@ namespace VIRuvu
             GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(false);
             Tracker.Send("mini_game", "stroke_dino", "dialog_show");
             var game = World.Templates.Instantiate(StrokeGamePath, Transform.Parent);
-            if (game != null) game.Transform.Position = Transform.Position;
             isStrokingDino = true;
+            if (game != null)
+            {
+                game.Transform.Position = Transform.Position;
+                game.GetComponent<StrokeDinoGamePresenter>()?.RefreshDino(this);
+                if (!game.ActiveSelf) game.SetActive(true);
+            }
             return true;
         }
 

@@ -23,7 +23,7 @@ public sealed class DinoPresenterTests
         }
     }
 
-    private static (TestGame Park, FakeRewardedAd Ad, FakeParkServices Services) Start()
+    internal static (TestGame Park, FakeRewardedAd Ad, FakeParkServices Services) Start()
     {
         var ad = new FakeRewardedAd();
         var services = new FakeParkServices();
@@ -32,7 +32,7 @@ public sealed class DinoPresenterTests
     }
 
     /// <summary>A container showing a dinosaur of the species settled in nest_1 at <paramref name="emotion"/>, started.</summary>
-    private static DinoPresenter Show(TestGame park, string metaID, int emotion = 100)
+    internal static DinoPresenter Show(TestGame park, string metaID, int emotion = 100)
     {
         var dino = park.Settle(metaID, metaID == "swim" ? "lagoon" : NestManager.NEST_1_ID);
         park.RunFor(0.1); // past the hub's first mood refresh, which starts the 30 s cycle
@@ -207,6 +207,7 @@ public sealed class DinoPresenterTests
     {
         var (park, _, _) = Start();
         using var _game = park;
+        park.Act(() => park.World.Templates.Unregister(DinoPresenter.StrokeGamePath));
         var dino = Show(park, "herb", 80);
         var touch = park.Hub.CharacterManager.EnableTouchCount;
 

@@ -21,6 +21,8 @@ public sealed class NestSceneTests
         {
             // The dinosaurs' activities and spawn points come from the shared random numbers: fixed, so runs repeat.
             GameHelper.Instance.random = new Random(24);
+            // Settled dinosaurs show at once here; the drone's delivery has its own tests.
+            park.World.Templates.Unregister(NestPresenter.DronePath);
             var hub = GameCenter.Instance;
             hub.coinManage.IncreaseCoin(5000);
             foreach (var id in new[] { GroundManager.GROUND_1_0_ID, GroundManager.GROUND_2_0_ID })
