@@ -122,16 +122,11 @@ namespace VIRuvu
             Effect(root, "EggFlash", Color.FromHex("#FFF3B0"), 6f);
             Effect(root, "Knock", Color.FromHex("#F3E9D2"), 0f);
 
-            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>().Stretch(), "Canvas");
-            canvasRect.Stretch();
-            canvasRect.GameObject.AddComponent<Canvas>().SortOrder = UiKit.DialogSortOrder;
+            var canvasRect = GameCanvas(root);
             var surface = UiFactory.CreateImage(canvasRect, "BgButton", new Color(0f, 0f, 0f, 0.01f));
             surface.RectTransform.Stretch();
             game.bgButton = surface.GameObject.AddComponent<Button>();
-            var title = UiKit.Title(canvasRect, "Title", "");
-            title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(960, 120));
-            title.GameObject.AddComponent<LocalizedText>().key = "smash_egg_title";
-            game.title = title;
+            game.title = GameTitle(canvasRect, "smash_egg_title");
             game.progressFg = Bar(canvasRect);
             var tip = UiFactory.CreateRect(canvasRect, "Tip");
             tip.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 300));
@@ -162,6 +157,24 @@ namespace VIRuvu
             emitter.Lifetime = 0.6f;
             emitter.Speed = 2.5f;
             emitter.StartColor = color;
+        }
+
+        /// <summary>A mini-game's full-screen canvas above the dialogs.</summary>
+        private static RectTransform GameCanvas(GameObject root)
+        {
+            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>().Stretch(), "Canvas");
+            canvasRect.Stretch();
+            canvasRect.GameObject.AddComponent<Canvas>().SortOrder = UiKit.DialogSortOrder;
+            return canvasRect;
+        }
+
+        /// <summary>A mini-game's title across the top, in the player's language.</summary>
+        private static Text GameTitle(RectTransform canvasRect, string key)
+        {
+            var title = UiKit.Title(canvasRect, "Title", "");
+            title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(960, 120));
+            title.GameObject.AddComponent<LocalizedText>().key = key;
+            return title;
         }
 
         private static RectTransform Bar(RectTransform canvasRect)
@@ -202,14 +215,9 @@ namespace VIRuvu
             sparkle.StartColor = Color.FromHex("#FFE27A");
             game.fingerParticle = sparkle;
 
-            var canvasRect = UiFactory.CreateRect(root.AddComponent<RectTransform>().Stretch(), "Canvas");
-            canvasRect.Stretch();
-            canvasRect.GameObject.AddComponent<Canvas>().SortOrder = UiKit.DialogSortOrder;
+            var canvasRect = GameCanvas(root);
 
-            var title = UiKit.Title(canvasRect, "Title", "");
-            title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(960, 120));
-            title.GameObject.AddComponent<LocalizedText>().key = "stroke_game_title";
-            game.title = title;
+            game.title = GameTitle(canvasRect, "stroke_game_title");
 
             game.progressFg = Bar(canvasRect);
 
