@@ -10,7 +10,7 @@ namespace VIRuvu
     /// that first, so nothing the scene does afterwards can lose it), an egg starts the egg game. Leaving early starts
     /// the dig over.
     /// </summary>
-    public sealed class RelicPresenter : Component
+    public sealed class RelicPresenter : Component, IEggDigSite
     {
         /// <summary>The digging time in ms; a dig ends at the first tick after it.</summary>
         public const long DIG_DURATION = 3000;
@@ -121,6 +121,7 @@ namespace VIRuvu
                         // The egg game may have put the egg back meanwhile.
                         if (isDigDone) GameObject.SetActive(false);
                     });
+                    StartEggGame();
                     break;
                 default:
                     GameObject.SetActive(false);
@@ -142,6 +143,40 @@ namespace VIRuvu
             }
             SEPlayer.Instance.PlayOneShot("MinigameSuccess");
             collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1);
+        }
+
+        /// <summary>
+        /// The dug egg hatches in the egg game; without its template the egg goes back in the ground, so the species is
+        /// never lost with a site marked dug.
+        /// </summary>
+        private void StartEggGame()
+        {
+            var game = World.Templates.Exists(SmashEggGamePresenter.TemplatePath) ? World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath) : null;
+            var presenter = game?.GetComponent<SmashEggGamePresenter>();
+            if (game == null || presenter == null)
+            {
+                Log.Warning("RelicPresenter: the egg game is missing; the egg of \"" + relicID + "\" stays in the ground.");
+                if (game != null) GameObject.Destroy(game);
+                ReNew();
+                return;
+            }
+            presenter.RefreshDinoID(dinoID, this);
+            game.SetActive(true);
+        }
+
+        string IEggDigSite.relicID => relicID;
+        string IEggDigSite.dinoID => dinoID;
+        GameObject? IEggDigSite.RelicObj => RelicObj;
+        bool IEggDigSite.isPause { get => isPause; set => isPause = value; }
+
+        void IEggDigSite.SaveDigSites() => Relics.Save();
+
+        void IEggDigSite.MarkEggOpened()
+        {
+            isDigDone = true;
+            Relics.SetRelicOpenedDinoEgg(relicID, dinoID);
+            RelicObj?.SetActive(false);
+            GameObject.SetActive(false);
         }
 
         /// <summary>Puts the site back: its egg game was closed unfinished, or paused.</summary>

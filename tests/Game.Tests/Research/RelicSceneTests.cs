@@ -107,4 +107,29 @@ public sealed class RelicSceneTests
         park.Restart(saveFirst: true);
         Assert.False(park.Hub.RelicManager.IsRelicOpened(RelicManager.Relic_2_ID));
     }
+
+    [Fact]
+    public void A_dug_egg_hatches_its_species_in_the_egg_game_and_the_site_stays_dug()
+    {
+        using var park = ParkWithFossilSite();
+        park.Act(() => Assert.True(ParkPayments.PayPlot(GameCenter.Instance, GameCenter.Instance.groundManager.ItemModel(GroundManager.GROUND_2_0_ID)!, 10_000)));
+        park.RunFor(1);
+        var egg = Relic(park, "Ground_2_0", RelicManager.Relic_2_ID);
+        park.Act(egg.DigDone);
+        park.RunFor(1.2);
+        var game = park.Act(() => park.World.FindObjectOfType<SmashEggGamePresenter>());
+        Assert.NotNull(game);
+        Assert.Equal(egg.dinoID, game.DinoMetaID);
+
+        for (var tap = 0; tap < 4; tap++)
+        {
+            park.Act(game.OnTap);
+            park.RunFor(0.4);
+        }
+        park.RunFor(2);
+
+        Assert.Contains(park.Hub.DinoManager.UnlockedDinoModels, d => d.metaID == egg.dinoID);
+        Assert.True(park.Hub.RelicManager.IsRelicOpened(RelicManager.Relic_2_ID));
+        Assert.False(egg.GameObject.ActiveSelf);
+    }
 }
