@@ -26,7 +26,7 @@ namespace VIRuvu
         [
             Of<IParkVisitorServices>(() => new NPCManager()),
             Of<IParkDinosaurServices>(() => new DinoParkServices()),
-            Of<IParkGuidanceServices>(() => new NeutralParkGuidanceServices()),
+            Of<IParkGuidanceServices>(() => new ParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
             Of<IParkPlatformServices>(() => new PushPlatformServices()),
             Of<IParkAdServices>(() => new NeutralParkAdServices()),

@@ -1,7 +1,9 @@
 namespace VIRuvu
 {
     /// <summary>
-    /// What the park tells the beginner guide and the daily tasks. Owned by the guidance subsystem.
+    /// What the park tells the beginner guide and the daily tasks, and asks of them. The beginner guide
+    /// (<see cref="ArrowGuideManager"/>) answers the guide members, the daily tasks (<see cref="DailyTaskManager"/>)
+    /// count completions.
     /// </summary>
     public interface IParkGuidanceServices
     {
@@ -11,7 +13,16 @@ namespace VIRuvu
         /// <summary>Marks a beginner-guide step ("guide_1" to "guide_11") done.</summary>
         void TryDismissGuide(string guideID);
 
-        /// <summary>Counts one completion of a daily task (the value of its task type); called only while the daily-task manager exists.</summary>
+        /// <summary>Whether the hint for that guide step is due now (<c>ArrowGuideManager.NeedShow</c>).</summary>
+        bool NeedShow(string guideID);
+
+        /// <summary>Points the guide arrow at a nest for that dinosaur (<c>ArrowNavigationHelper.NavDino</c>).</summary>
+        void NavDino(DinoModel model);
+
+        /// <summary>Points the guide arrow at the research centre (<c>ArrowNavigationHelper.GuideToResearchCenter</c>).</summary>
+        void GuideToResearchCenter();
+
+        /// <summary>Counts one completion of a daily task (the value of its task type); nothing while the daily-task manager does not exist.</summary>
         void FinishedOnceTask(int taskType);
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace VIRuvu
 {
     // stand-in until daily tasks land
@@ -11,5 +13,8 @@ namespace VIRuvu
         public bool Save() => true;
 
         public void ResetAll() { }
+
+        /// <summary>Counts one completion of a task type (written to the debug log until the tasks exist).</summary>
+        public void FinishedOnceTask(int taskType) => Log.Debug("Daily task done: " + taskType);
     }
 }

@@ -68,6 +68,9 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void RefreshBeginnerProtection(bool restore, bool retry) { }
     public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
+    public bool NeedShow(string guideID) => false;
+    public void NavDino(DinoModel model) { }
+    public void GuideToResearchCenter() { }
 
     public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
 
