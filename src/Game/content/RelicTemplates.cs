@@ -39,6 +39,7 @@ namespace Quillbay.Content
         {
             ArgumentNullException.ThrowIfNull(world);
             world.Templates.Register(RelicPresenter.FossilPiecePath, FossilPiece);
+            FossilArt.Register(world);
         }
 
         private static GameObject FossilPiece()

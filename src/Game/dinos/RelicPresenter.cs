@@ -130,7 +130,7 @@ namespace VIRuvu
             SafeEvent.Raise(OnDigDone, this, "RelicPresenter.OnDigDone");
         }
 
-        /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target.</summary>
+        /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target; a beginner's arrow then points at the research centre.</summary>
         private void FlyFossil()
         {
             var key = Relics.FossilModelPath(fossilID);
@@ -142,7 +142,11 @@ namespace VIRuvu
                 return;
             }
             SEPlayer.Instance.PlayOneShot("MinigameSuccess");
-            collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1);
+            collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1, () =>
+            {
+                // A beginner is shown the way to where fossils become dinosaurs.
+                if (GameCenter.Instance.levelManager.Level < ArrowGuideManager.beginnerLevel) ParkServices.Guidance.GuideToResearchCenter();
+            });
         }
 
         /// <summary>
