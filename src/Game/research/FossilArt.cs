@@ -20,6 +20,9 @@ namespace VIRuvu
         /// <summary>The kinds of fossil drawn here: the part after "fossil_" in an icon name, after "Fossil_" in a model key.</summary>
         public static readonly IReadOnlyList<string> Kinds = ["npc_task", "claw", "horn", "wing", "skull"];
 
+        /// <summary>The research centre's "a clone is ready" picture: a speckled egg.</summary>
+        public const string GeneIconId = "icon/research/gene";
+
         private const int IconSize = 128;
 
         private static readonly Color Bone = Color.FromHex("#F1E6CC");
@@ -51,6 +54,7 @@ namespace VIRuvu
                     iconsRegistered = true;
                     foreach (var kind in Kinds)
                         TextureLibrary.Register(IconId(IconName(kind)), () => DrawIcon(kind));
+                    TextureLibrary.Register(GeneIconId, DrawGene);
                 }
             }
             foreach (var kind in Kinds)
@@ -124,6 +128,18 @@ namespace VIRuvu
         }
 
         // ---- icons ----
+
+        private static TextureData DrawGene()
+        {
+            var c = new IconCanvas(IconSize, IconSize);
+            c.Ellipse(0.5f, 0.54f, 0.3f, 0.4f, Color.FromHex("#2E7D32"), grow: 0.03f);
+            c.Ellipse(0.5f, 0.54f, 0.3f, 0.4f, Color.FromHex("#F3F8E8"));
+            c.Circle(0.6f, 0.42f, 0.07f, Color.FromHex("#7CB342"));
+            c.Circle(0.4f, 0.62f, 0.06f, Color.FromHex("#7CB342"));
+            c.Circle(0.58f, 0.72f, 0.045f, Color.FromHex("#7CB342"));
+            c.Ellipse(0.4f, 0.34f, 0.07f, 0.04f, Color.White.WithAlpha(0.8f), -30);
+            return c.ToTexture();
+        }
 
         private static TextureData DrawIcon(string kind)
         {

@@ -17,7 +17,7 @@ namespace VIRuvu
     ///     GeneBubble            an egg: a clone is ready
     ///     FossilBubble          a bone: the player carries fossils
     /// </code>
-    /// One merged mesh per bubble.
+    /// Two camera-facing sprites per bubble.
     /// </summary>
     public static class ResearchCenterArt
     {
@@ -27,7 +27,10 @@ namespace VIRuvu
         public const string CloneStateName = "CloneState";
         public const string NeedFossilsName = "NeedFossils";
 
-        private static readonly Material Shared = new(Color.White) { Name = "ResearchBubble" };
+        /// <summary>Where the bubbles float, from the billboard holder (which is above the roof).</summary>
+        public static readonly Vector3 BubbleOffset = new(0, 0.2f, -3f);
+
+        public const float BubbleSize = 2.2f;
 
         /// <summary>Fills the research centre's billboard holder (already carrying its panel and bubble).</summary>
         public static void Build(ResearchCenterBillboardPresenter holder)
@@ -42,20 +45,30 @@ namespace VIRuvu
             var bubble = holder.bubbles;
             if (bubble == null) return;
             for (var i = 0; i < bubble.Transform.ChildCount; i++) bubble.Transform.GetChild(i).GameObject.SetActive(false);
+            // Higher and further forward than a shop's coin: the centre's dome would hide a bubble at its roof line.
+            bubble.Transform.LocalPosition = BubbleOffset;
             bubble.SetActive(true);
-            holder.geneBubble = Bubble(bubble, GeneBubbleName, GeneMesh.Value, new Vector3(-0.7f, 0, 0));
-            holder.fossilBubble = Bubble(bubble, FossilBubbleName, FossilMesh.Value, new Vector3(0.7f, 0, 0));
+            holder.geneBubble = Bubble(bubble, GeneBubbleName, FossilArt.GeneIconId, new Vector3(-1.3f, 0, 0));
+            holder.fossilBubble = Bubble(bubble, FossilBubbleName, FossilArt.IconId(FossilArt.IconName("npc_task")), new Vector3(1.3f, 0, 0));
             var need = new GameObject(NeedFossilsName, bubble.Transform) { Layer = Layers.Billboard };
             need.SetActive(false);
             holder.needFossils = need;
         }
 
-        private static GameObject Bubble(GameObject parent, string name, Mesh mesh, Vector3 at)
+        /// <summary>A round white badge facing the camera with <paramref name="iconId"/> on it, like the nests' bubbles.</summary>
+        private static GameObject Bubble(GameObject parent, string name, string iconId, Vector3 at)
         {
             var obj = new GameObject(name, parent.Transform) { Layer = Layers.Billboard };
             obj.Transform.LocalPosition = at;
-            obj.Transform.LocalScale = new Vector3(1.6f);
-            obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = Shared });
+            var back = obj.AddComponent<SpriteRenderer>();
+            back.TextureId = TextureLibrary.Circle;
+            back.Size = new Vector2(BubbleSize, BubbleSize);
+            back.Color = Color.White;
+            var icon = new GameObject("Icon", obj.Transform) { Layer = Layers.Billboard };
+            icon.Transform.LocalPosition = new Vector3(0, 0, -0.05f);
+            var sprite = icon.AddComponent<SpriteRenderer>();
+            sprite.TextureId = iconId;
+            sprite.Size = new Vector2(BubbleSize * 0.8f, BubbleSize * 0.8f);
             obj.SetActive(false);
             return obj;
         }
@@ -75,27 +88,5 @@ namespace VIRuvu
             obj.SetActive(false);
             return obj;
         }
-
-        /// <summary>A speckled egg on a round plate: the next dinosaur is ready.</summary>
-        private static readonly Lazy<Mesh> GeneMesh = new(() =>
-        {
-            var b = new LowPolyBuilder();
-            b.Cylinder(new Vector3(0, -0.3f, 0), 0.42f, 0.08f, 8, Color.FromHex("#2E7D32"), Color.FromHex("#66BB6A"));
-            b.Blob(new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.34f, 0.26f), Color.FromHex("#F3F8E8"), 6, 4);
-            b.Blob(new Vector3(0.12f, 0.12f, -0.2f), new Vector3(0.06f, 0.06f, 0.04f), Color.FromHex("#7CB342"), 4, 2);
-            b.Blob(new Vector3(-0.1f, -0.05f, -0.2f), new Vector3(0.05f, 0.05f, 0.04f), Color.FromHex("#7CB342"), 4, 2);
-            return b.Build("GeneBubble");
-        });
-
-        /// <summary>A bone on a round plate: fossils to hand in.</summary>
-        private static readonly Lazy<Mesh> FossilMesh = new(() =>
-        {
-            var b = new LowPolyBuilder();
-            b.Cylinder(new Vector3(0, -0.3f, 0), 0.42f, 0.08f, 8, Color.FromHex("#6E5638"), Color.FromHex("#A68A64"));
-            b.Box(new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.1f, 0.1f), Color.FromHex("#F1E6CC"), yawDegrees: 0);
-            b.Blob(new Vector3(-0.28f, 0.02f, 0), new Vector3(0.08f, 0.09f, 0.1f), Color.FromHex("#F1E6CC"), 5, 2);
-            b.Blob(new Vector3(0.28f, 0.02f, 0), new Vector3(0.08f, 0.09f, 0.1f), Color.FromHex("#F1E6CC"), 5, 2);
-            return b.Build("FossilBubble");
-        });
     }
 }

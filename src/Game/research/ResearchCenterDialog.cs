@@ -156,10 +156,10 @@ namespace VIRuvu
 
         // ---- template ----
 
-        private static readonly Vector2 PanelSize = new(1000, 1260);
+        private static readonly Vector2 PanelSize = new(1000, 1120);
 
-        /// <summary>The panel sits high, so the lower third of the screen stays free for the joystick.</summary>
-        private static readonly Vector2 PanelPosition = new(0, -250);
+        /// <summary>The panel sits between the HUD's counters and the lower part of the screen, which stays free for the joystick.</summary>
+        private static readonly Vector2 PanelPosition = new(0, -150);
 
         private const float BenchWidth = 276f;
         private const float BenchHeight = 400f;
