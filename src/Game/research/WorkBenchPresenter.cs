@@ -155,7 +155,7 @@ namespace VIRuvu
             }
         }
 
-        /// <summary>Shows the clone of <paramref name="fossil"/>: its icon and a countdown, once a second, to the finish.</summary>
+        /// <summary>Shows the clone of <paramref name="fossil"/>: its icon and a countdown, at once and then once a second, to the finish.</summary>
         public void Clone(FossilModel fossil)
         {
             ArgumentNullException.ThrowIfNull(fossil);
@@ -171,7 +171,9 @@ namespace VIRuvu
                 return;
             }
             StopTimer();
-            timer = this.Every(TimeSpan.FromSeconds(1), () => CountdownTick(fossil), TimeSpan.Zero);
+            // The first step runs now, so the bench never shows a stale time or price for a frame.
+            CountdownTick(fossil);
+            if (state == State.Cloning) timer = this.Every(TimeSpan.FromSeconds(1), () => CountdownTick(fossil));
         }
 
         private void CountdownTick(FossilModel fossil)
