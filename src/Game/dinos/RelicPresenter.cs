@@ -133,9 +133,7 @@ namespace VIRuvu
         /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target; a beginner's arrow then points at the research centre.</summary>
         private void FlyFossil()
         {
-            var key = Relics.FossilModelPath(fossilID);
-            var template = !string.IsNullOrEmpty(key) && World.Templates.Exists(key) ? key
-                : World.Templates.Exists(FossilPiecePath) ? FossilPiecePath : null;
+            var template = FossilArt.FlightTemplate(World, Relics.FossilModelPath(fossilID), fossilID);
             if (collection == null || template == null)
             {
                 Log.Error("RelicPresenter ShowFossilGame Error, fossilModelObj can not be null!");

@@ -64,6 +64,18 @@ namespace VIRuvu
             }
         }
 
+        /// <summary>
+        /// The template a fossil flies as: its own model, else (with one warning) the shared bone piece, else null when
+        /// neither is registered.
+        /// </summary>
+        public static string? FlightTemplate(World world, string? modelKey, string fossilID)
+        {
+            ArgumentNullException.ThrowIfNull(world);
+            if (!string.IsNullOrEmpty(modelKey) && world.Templates.Exists(modelKey)) return modelKey;
+            Log.Warning("Fossil \"" + fossilID + "\" has no model \"" + modelKey + "\"; the shared bone piece flies instead.");
+            return world.Templates.Exists(RelicPresenter.FossilPiecePath) ? RelicPresenter.FossilPiecePath : null;
+        }
+
         // ---- models ----
 
         private static readonly Dictionary<string, Lazy<Mesh>> Meshes = Kinds.ToDictionary(k => k, k => new Lazy<Mesh>(() => BuildMesh(k)), StringComparer.Ordinal);

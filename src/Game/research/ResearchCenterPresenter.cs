@@ -134,12 +134,10 @@ namespace VIRuvu
         /// </summary>
         private bool FlyIn(FossilMetaModel meta, int order)
         {
-            var templates = World.Templates;
-            var template = !string.IsNullOrEmpty(meta.Model) && templates.Exists(meta.Model) ? meta.Model
-                : templates.Exists(RelicPresenter.FossilPiecePath) ? RelicPresenter.FossilPiecePath : null;
             var avatar = Hub.CharacterManager.CurrentCharacterObjTransform;
+            var template = avatar == null ? null : FossilArt.FlightTemplate(World, meta.Model, meta.ID);
             if (template == null || avatar == null) return false;
-            var piece = templates.Instantiate(template, Transform);
+            var piece = World.Templates.Instantiate(template, Transform);
             if (piece == null) return false;
             var start = avatar.Position + new Vector3(0, 1.2f, 0);
             var end = billboardPresenter?.Transform.Position ?? Transform.Position + new Vector3(0, 4f, 0);

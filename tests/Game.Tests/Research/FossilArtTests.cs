@@ -29,4 +29,15 @@ public sealed class FossilArtTests
         }
         Assert.True(TextureLibrary.Contains(FossilArt.GeneIconId));
     }
+
+    [Fact]
+    public void A_fossil_whose_model_is_missing_flies_the_shared_bone_with_one_warning()
+    {
+        using var park = TestGame.Start(new() { Start = StartPoint.Services });
+        using var log = park.CaptureLog();
+        Assert.Equal("Fossil_claw", park.Act(() => FossilArt.FlightTemplate(park.World, "Fossil_claw", "fossil_claw")));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(RelicPresenter.FossilPiecePath, park.Act(() => FossilArt.FlightTemplate(park.World, "Fossil_lost", "fossil_lost")));
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("Fossil_lost", StringComparison.Ordinal));
+    }
 }
