@@ -67,27 +67,27 @@ namespace VIRuvu
         /// <summary>The detail's own frame; the research centre dialog builds one into its canvas, over its panel.</summary>
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(FossilDialog), new Vector2(760, 820), dim: false);
+            var frame = UiKit.Dialog(nameof(FossilDialog), new Vector2(760, 900), dim: false);
             var dialog = DialogTemplates.Attach<FossilDialog>(frame);
             frame.Title?.SetText(I18N.Text("fossil"));
             if (frame.Title != null) frame.Title.GameObject.AddComponent<LocalizedText>().key = "fossil";
             var content = frame.Content;
 
             var well = UiKit.Well(content, "Icon");
-            well.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(300, 300), new Vector2(0.5f, 0f));
+            well.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(260, 260), new Vector2(0.5f, 0f));
             dialog.icon = well;
-            dialog.fossilIcon = UiKit.Icon(well, "FossilIcon", FossilArt.IconId(FossilArt.IconName("npc_task")), 260);
+            dialog.fossilIcon = UiKit.Icon(well, "FossilIcon", FossilArt.IconId(FossilArt.IconName("npc_task")), 230);
 
             dialog.fossilName = UiKit.Body(content, "FossilName", "", 44f);
-            dialog.fossilName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(600, 10), new Vector2(0.5f, 0f));
+            dialog.fossilName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(600, 10), new Vector2(0.5f, 0f));
             dialog.fossilName.GameObject.SetActive(false);
 
             var time = UiKit.Body(content, "CloneTimeLabel", I18N.Text("fossil_clone_time"), 42f);
             time.GameObject.AddComponent<LocalizedText>().key = "fossil_clone_time";
-            time.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 320), new Vector2(600, 60), new Vector2(0.5f, 0f));
+            time.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 280), new Vector2(600, 60), new Vector2(0.5f, 0f));
             dialog.countdownText = UiKit.Body(content, "CountdownText", "00:00:00", 56f);
             dialog.countdownText.Weight = FontWeight.Bold;
-            dialog.countdownText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(600, 70), new Vector2(0.5f, 0f));
+            dialog.countdownText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(600, 70), new Vector2(0.5f, 0f));
 
             var put = UiKit.PrimaryButton(content, "StartCloneButton", I18N.Text("fossil_start_clone"));
             if (UiKit.LabelOf(put) is { } label) label.GameObject.AddComponent<LocalizedText>().key = "fossil_start_clone";
