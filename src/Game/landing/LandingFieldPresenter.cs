@@ -114,6 +114,7 @@ namespace KVRN.Game.Quillbay
         {
             billboardPresenter?.touristBubble?.SetActive(false);
             this.Every(CyclePeriod, Tick, CycleDelay);
+            LandingFieldAid.AttachFromEnvironment(GameObject);
         }
 
         protected override void OnDestroy()
