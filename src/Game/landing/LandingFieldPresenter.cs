@@ -278,13 +278,13 @@ namespace KVRN.Game.Quillbay
             var t = helicopter.Transform;
             helicopter.SetActive(true);
             PlaySound();
-            helicopterAnimator?.SetTrigger("Fly");
+            Trigger("Fly");
             t.LocalPosition = Away(t);
             t.LocalEulerAngles = FlyingRotation;
             flight?.Kill();
             flight = Tweens.Sequence();
             flight.Append(t.DOLocalMove(OnPad(t), 3f));
-            flight.AppendCallback(() => helicopterAnimator?.SetTrigger("Landing"));
+            flight.AppendCallback(() => Trigger("Landing"));
             flight.Append(t.DOLocalRotate(ParkedRotation, 3f));
             flight.AppendInterval(2f);
             flight.AppendCallback(StopSound);
@@ -299,18 +299,32 @@ namespace KVRN.Game.Quillbay
             helicopter.SetActive(true);
             PlaySound();
             t.LocalPosition = OnPad(t);
-            helicopterAnimator?.SetTrigger("TakeOff");
+            Trigger("TakeOff");
             flight?.Kill();
             flight = Tweens.Sequence();
             flight.AppendInterval(4f);
             flight.Append(t.DOLocalMove(Away(t), 4f));
             flight.AppendCallback(() =>
             {
-                helicopterAnimator?.SetTrigger("Stop");
+                Trigger("Stop");
                 StopSound();
                 helicopter.SetActive(false);
             });
             flight.SetLink(GameObject);
+        }
+
+        private static readonly string[] RotorTriggers = ["Fly", "Landing", "TakeOff", "Stop"];
+
+        /// <summary>
+        /// Sets one rotor trigger and clears the others: "Stop" is set as the helicopter is put away, where the animator
+        /// cannot take it, and a trigger left over would stop the rotor again on the next landing.
+        /// </summary>
+        private void Trigger(string name)
+        {
+            if (helicopterAnimator == null) return;
+            foreach (var other in RotorTriggers)
+                if (other != name) helicopterAnimator.ResetTrigger(other);
+            helicopterAnimator.SetTrigger(name);
         }
 
         private void PlaySound()

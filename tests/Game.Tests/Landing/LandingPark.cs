@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Engine.Storage;
 using Engine.Time;
 using KVRM.VIRuvu.Quillbay;
@@ -85,18 +84,12 @@ internal sealed class LandingPark : IDisposable
 
     public long Now => Game.Clock.UnixMilliseconds;
 
-    /// <summary>The helipad's real template in place of the fake scene's bare object; its cycle starts 2 s later.</summary>
+    /// <summary>The helipad's presenter on its real template, once the park scene has loaded it.</summary>
     public LandingFieldPresenter Pad()
     {
-        var game = Game;
-        return game.Act(() =>
-        {
-            var bare = game.Scene.Constructions.Transform.Find(Helipad)?.GameObject;
-            if (bare != null) GameObject.Destroy(bare);
-            var building = game.World.Templates.Instantiate(ParkScenePresenter.ConstructionTemplatePrefix + Helipad, game.Scene.Constructions.Transform)!;
-            building.Name = Helipad;
-            return building.GetComponent<LandingFieldPresenter>()!;
-        });
+        LandingFieldPresenter? Find() => Game.Act(() => Game.World.FindObjectOfType<LandingFieldPresenter>());
+        Assert.True(Game.RunUntil(() => Find() != null, 5), "the park scene loads the helipad");
+        return Find()!;
     }
 
     /// <summary>Moves the pending tourist's arrival to <paramref name="fromNow"/> milliseconds from now.</summary>
