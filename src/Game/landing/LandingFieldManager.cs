@@ -197,10 +197,11 @@ namespace VIRuvu
         /// <summary>
         /// Offers a rewarded ad that brings the pending tourist at once. Without a ready ad the ad layer's tip shows and
         /// nothing changes (false); otherwise the ad is shown (true) and, watched to the end, the arrival becomes one
-        /// millisecond ago.
+        /// millisecond ago. Without a pending tourist no ad is offered (false): it would bring nothing.
         /// </summary>
         public bool SpeedUpByWatchingAd()
         {
+            if (currentNpcModel == null) return false;
             if (!ADHelper.IsReady(ADHelper.ADPlacement.manual))
             {
                 ADHelper.DefaultManualNotReadyCallback?.Invoke();

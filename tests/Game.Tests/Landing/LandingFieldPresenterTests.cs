@@ -253,6 +253,8 @@ public sealed class LandingFieldPresenterTests
         Assert.False(dialog.touristBg!.GameObject.ActiveSelf);
         Assert.False(dialog.inviteButton!.Interactable);
         Assert.False(pad.helicopter!.ActiveSelf);
+        Assert.False(park.Game.Act(() => park.Field.SpeedUpByWatchingAd())); // no ad for nobody
+        Assert.Equal(0, park.Ad.Shown);
     }
 
     [Fact]
