@@ -113,17 +113,17 @@ namespace VIRuvu
             label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(860, 90));
 
             var card = UiKit.Well(content, "TouristCard");
-            card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(640, 560));
-            var icon = UiKit.Icon(card, "TouristIcon", GameIcons.VisitorId("Lion_Tycoon_A"), 280f);
-            icon.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 280));
+            card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(640, 500));
+            var icon = UiKit.Icon(card, "TouristIcon", GameIcons.VisitorId("Lion_Tycoon_A"), 240f);
+            icon.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(240, 240));
             var name = UiKit.Body(card, "TouristName", "", 50f);
-            name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 80));
+            name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -175), new Vector2(600, 70));
             var caption = UiKit.Body(card, "DiamondsCaption", "", 38f);
             caption.GameObject.AddComponent<LocalizedText>().key = "apron_diamonds";
             caption.Color = UiPalette.MutedText;
-            caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(600, 60));
+            caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -108), new Vector2(600, 56));
             var diamonds = UiFactory.CreateRect(card, "Diamonds");
-            diamonds.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(600, 80));
+            diamonds.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(600, 76));
             UiKit.Icon(diamonds, "Diamond", GameIcons.Diamond, 64f).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(64, 64));
             var range = UiKit.Body(diamonds, "TouristRarnings", "", 58f);
             range.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(260, 80));
