@@ -335,6 +335,10 @@ namespace Quillbay.Content
             return new Look([Pc("Hall", hall), Pc("Dome", dome), Pc("Crown", crown)], new Vector2(w, d), [(new Vector3(0, 1.5f, 0), new Vector3(w, 3f, d))], 7.5f * big);
         }
 
+        /// <summary>
+        /// The helipad: a round pad with its "H" and a ring of lights, and a windsock on its mast at the back. The
+        /// helicopter is not one of its pieces: it is built beside them (<see cref="HelicopterRig"/>) because it flies.
+        /// </summary>
         private static Look Helipad()
         {
             var pad = new LowPolyBuilder();
@@ -343,15 +347,16 @@ namespace Quillbay.Content
             pad.Box(new Vector3(-1f, 0.34f, 0), new Vector3(0.5f, 0.02f, 3f), Color.White);
             pad.Box(new Vector3(1f, 0.34f, 0), new Vector3(0.5f, 0.02f, 3f), Color.White);
             pad.Box(new Vector3(0, 0.34f, 0), new Vector3(2f, 0.02f, 0.5f), Color.White);
-            var body = new LowPolyBuilder();
-            body.Blob(new Vector3(0, 1.6f, 0.5f), new Vector3(1.4f, 1f, 2f), Color.FromHex("#FF7043"), 8, 4);
-            body.Box(new Vector3(0, 1.8f, 2.8f), new Vector3(0.4f, 0.4f, 2.4f), Color.FromHex("#FF7043"));
-            body.Blob(new Vector3(0, 1.8f, -0.8f), new Vector3(0.9f, 0.6f, 0.6f), Glass, 6, 3);
-            foreach (var x in new[] { -1f, 1f }) body.Box(new Vector3(x, 0.55f, 0.5f), new Vector3(0.15f, 0.15f, 3f), Metal);
-            var rotor = new LowPolyBuilder();
-            rotor.Box(new Vector3(0, 2.8f, 0.5f), new Vector3(6f, 0.08f, 0.35f), Color.FromHex("#37474F"));
-            rotor.Box(new Vector3(0, 2.8f, 0.5f), new Vector3(0.35f, 0.08f, 6f), Color.FromHex("#37474F"));
-            return new Look([Pc("Pad", pad), Pc(ConstructionTemplates.HelicopterPieceName, body), Pc("Rotor", rotor)], new Vector2(6f, 6f), [(new Vector3(0, 1.5f, 0.5f), new Vector3(3f, 3f, 5f))], 4f);
+            var lights = new LowPolyBuilder();
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                lights.Box(new Vector3(4.15f * MathF.Cos(a), 0.38f, 4.15f * MathF.Sin(a)), new Vector3(0.22f, 0.12f, 0.22f), Gold);
+            }
+            var sock = new LowPolyBuilder();
+            sock.Cylinder(new Vector3(-3.6f, 0.3f, 3.2f), 0.07f, 3.2f, 5, Metal);
+            sock.Cone(new Vector3(-3.6f, 3.2f, 3.2f), 0.32f, 1.3f, 6, Color.FromHex("#FF7043"), turnDegrees: 0f);
+            return new Look([Pc("Pad", pad), Pc("Lights", lights), Pc("Windsock", sock)], new Vector2(6f, 6f), [(new Vector3(0, 1.5f, 0), new Vector3(3f, 3f, 3f))], 4f);
         }
 
         private static Look MascotHouse(float grow, int level)

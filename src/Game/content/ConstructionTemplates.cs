@@ -177,8 +177,30 @@ namespace Quillbay.Content
             else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
             else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
             else if (kind == FunctionType.ResearchCenter) ResearchCenterPresenter.Attach(root);
+            else if (kind == FunctionType.LandingField) BuildHelipad(root, container);
             root.SetActive(true);
             return root;
+        }
+
+        /// <summary>
+        /// The helipad's own parts: the helicopter (outside the unlock clip's pieces: it flies), the billboard's countdown
+        /// line in place of the till's rows (the pad earns nothing), and the presenter that drives both.
+        /// </summary>
+        private static void BuildHelipad(GameObject root, GameObject container)
+        {
+            var billboard = root.Transform.Find(BillboardName)?.GameObject.GetComponent<ApronBillboardPresenter>();
+            if (billboard?.billBord is { } board)
+            {
+                billboard.revenueGroup?.SetActive(false);
+                var panel = board.GameObject;
+                var countDown = Child(panel, "CountDown");
+                countDown.Layer = Layers.Billboard;
+                countDown.Transform.LocalPosition = new Vector3(0, -0.22f, -0.1f);
+                billboard.countDown = countDown;
+                billboard.countDownText = Text(countDown, "CountDownText", Vector3.Zero, 0.55f, P.BoardText);
+            }
+            var helicopter = HelicopterRig.Build(container);
+            LandingFieldPresenter.Attach(root, billboard, helicopter.Helicopter, helicopter.Animator, helicopter.Audio);
         }
 
         /// <summary>The VIP statue: a gold dinosaur for VIPs, a stone one for the others.</summary>
@@ -224,6 +246,7 @@ namespace Quillbay.Content
                 FunctionType.GoldEarning => holderObject.AddComponent<RevenueConstructionBillboardPresenter>(),
                 FunctionType.Wharf => holderObject.AddComponent<WharfBillboardPresenter>(),
                 FunctionType.ResearchCenter => holderObject.AddComponent<ResearchCenterBillboardPresenter>(),
+                FunctionType.LandingField => holderObject.AddComponent<ApronBillboardPresenter>(),
                 _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
             };
 

@@ -43,6 +43,8 @@ namespace Quillbay.Content
             ("SingleCoin", () => Coins("SingleCoin", 1, 0)),
             // The drone's rotor: a low buzz with a chop, looped while the drone is in the air.
             ("Rotor", () => new SoundSynth(0.4).Tone(0, 95, 0.4, 0.5f, SynthWave.Square, 95).Noise(0, 0.4, 0.35f, 0.3, 0.05).Build("Rotor", 0.45f)),
+            // The helicopter's rotor: a deep "wop" of dull noise and a low thump four times in 0.6 s, looped while it flies.
+            ("HelicopterRotor", HelicopterRotorLoop),
             ("SmashEgg", () => new SoundSynth(0.3).Noise(0, 0.22, 1f, 0.9, 0.3, decay: 0.05).Tone(0, 900, 0.1, 0.3f, SynthWave.Square, 500, decay: 0.03).Build("SmashEgg", 0.6f)),
             ("SmashEggAppear", () => new SoundSynth(0.3).Tone(0, 600, 0.25, 0.7f, SynthWave.Sine, 1200, decay: 0.1).Pluck(0.05, Midi(88), 0.2, 0.4f).Build("SmashEggAppear", 0.55f)),
             ("Upgrade", () => Fanfare("Upgrade", [67, 71, 74, 79], 0.08, withSparkle: false)),
@@ -137,6 +139,19 @@ namespace Quillbay.Content
             var synth = new SoundSynth(0.4, loop: true);
             for (var i = 0; i < 4; i++) synth.Pluck(i * 0.1, Midi(i % 2 == 0 ? 86 : 91), 0.12, 0.6f, decay: 0.03);
             return synth.Build("SpendMoney", 0.45f);
+        }
+
+        /// <summary>The helicopter's blade chop: each blade pass a dull noise burst over a falling low thump, with a faint engine hum under it.</summary>
+        private static AudioClip HelicopterRotorLoop()
+        {
+            var synth = new SoundSynth(0.6, loop: true);
+            synth.Tone(0, 62, 0.6, 0.18f, SynthWave.Saw, attack: 0, release: 0);
+            for (var i = 0; i < 4; i++)
+            {
+                synth.Noise(i * 0.15, 0.12, 0.9f, 0.12, 0.04, decay: 0.04);
+                synth.Tone(i * 0.15, 85, 0.11, 0.7f, SynthWave.Sine, 55, decay: 0.04);
+            }
+            return synth.Build("HelicopterRotor", 0.5f);
         }
 
         /// <summary>The park track: a relaxed C-major loop of 8 bars (16 s at 120 beats per minute).</summary>

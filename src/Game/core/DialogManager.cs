@@ -138,6 +138,10 @@ namespace VIRuvu
         public GateDialog GetGateDialog() => Get<GateDialog>();
         public bool GateDialogLoaded => IsLoaded<GateDialog>();
 
+        /// <summary>The helipad's panel of the pending senior tourist.</summary>
+        public ApronDialog GetApronDialog() => Get<ApronDialog>();
+        public bool ApronDialogLoaded => IsLoaded<ApronDialog>();
+
         public EventItemDialog GetEventItemDialog() => Get<EventItemDialog>();
 
         public ThrowItemDialog GetThrowItemDialog() => Get<ThrowItemDialog>();

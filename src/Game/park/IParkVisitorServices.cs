@@ -30,8 +30,8 @@ namespace VIRuvu
         /// <summary>The middle part of a route for a visitor of that type and level (the landing field adds its own way out); null when none can be built.</summary>
         NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level);
 
-        /// <summary>A senior tourist steps out at <paramref name="point"/> (the landing field).</summary>
-        void TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point);
+        /// <summary>A senior tourist steps out at <paramref name="point"/> (the landing field); false when none could be made.</summary>
+        bool TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point);
 
         /// <summary>A bonus visitor sails to <paramref name="point"/> outside the cap.</summary>
         void TryGenerateRewardedWharfNPC(NPCModel? model, System.Numerics.Vector3 point);

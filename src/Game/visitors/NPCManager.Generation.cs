@@ -351,13 +351,21 @@ namespace VIRuvu
             if (GenerateNPCAndMove(model, point) == null) doubleTmpNPCCount--;
         }
 
-        /// <summary>The landing field's senior tourist: steps out at <paramref name="point"/> at once; counted, but not held back by the cap.</summary>
-        public void TryGenerateSeniorNPC(NPCModel? model, Vector3 point)
+        /// <summary>
+        /// The landing field's senior tourist: steps out at <paramref name="point"/> at once; counted, but not held back
+        /// by the cap. False (and no count kept) when no visitor could be made, so the landing field does not count it.
+        /// </summary>
+        public bool TryGenerateSeniorNPC(NPCModel? model, Vector3 point)
         {
-            if (model == null || !CanSpawn(model.MetaData.ID)) return;
+            if (model == null || !CanSpawn(model.MetaData.ID)) return false;
             normalTmpNPCCount++;
-            if (GenerateNPCAndMove(model, point) == null) return;
+            if (GenerateNPCAndMove(model, point) == null)
+            {
+                normalTmpNPCCount--;
+                return false;
+            }
             NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.NewGenerateNPC, 1);
+            return true;
         }
 
         /// <summary>

@@ -40,6 +40,10 @@ public sealed class ContentCheckTests
     [InlineData("Data/ManagementCenterMetaModelItems", "[10, 16, 26, 41, 66]", "[10, 16, 16, 41, 66]", "Data/ManagementCenterMetaModelItems, row \"11\", field \"unlock_prices\": level 3 costs 16, not more than level 2's 16")]
     [InlineData("Data/ManagementCenterMetaModelItems", "\"11\": {", "\"7\": {\"ability_type\": 7, \"unit_bonus\": 5, \"bonus_type\": 0, \"description_key\": \"ability_dino_emotion\", \"unlock_prices\": [1, 2, 3, 4, 5]}, \"11\": {", "Data/ManagementCenterMetaModelItems, row \"7\": is not an ability any park rule reads")]
     [InlineData("Data/ManagementCenterMetaModelItems", "\"description_key\": \"ability_dino_visit\"", "\"description_key\": \"dino_visit\"", "Data/ManagementCenterMetaModelItems, row \"6\", field \"description_key\"")]
+    [InlineData("Data/LandingFieldNpcItems", "\"Lion_Tycoon_A\": { \"npc_id\": \"Lion_Tycoon_A\"", "\"Cat_B_Casual_C\": { \"npc_id\": \"Cat_B_Casual_C\"", "Data/LandingFieldNpcItems, row \"Cat_B_Casual_C\", field \"(key)\": is not a senior tourist type")]
+    [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 40", "\"create_probability\": 0", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": 0 is not a positive weight")]
+    [InlineData("Data/LandingFieldNpcItems", "\"create_duration\": 1800000", "\"create_duration\": 86400000", "Data/LandingFieldNpcItems, row \"Giraffe_Tycoon_A\", field \"create_duration\": 86400000 ms is not a wait")]
+    [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 10", "\"create_probability\": 50", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": is rarer than Giraffe_Tycoon_A")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));

@@ -26,8 +26,22 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
 
     public void Initialize(Engine.Navigation.NavSurface surface, Engine.Transform npcs) { }
     public int TotalNPCCount { get; set; }
-    public NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level) => null;
-    public void TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point) { }
+    public NPCModel? GenerateBasicRouteNPCModel(string? typeID, NPCModel.Level level) => Routes?.Invoke(typeID, level);
+    /// <summary>The senior tourists let out, with where they stepped out.</summary>
+    public List<(NPCModel Model, System.Numerics.Vector3 At)> Seniors { get; } = [];
+
+    /// <summary>Whether a senior tourist can be made (false: as if its route or object failed).</summary>
+    public bool SeniorsCanSpawn { get; set; } = true;
+
+    /// <summary>When set, routes are built by it instead of answering null.</summary>
+    public Func<string?, NPCModel.Level, NPCModel?>? Routes { get; set; }
+
+    public bool TryGenerateSeniorNPC(NPCModel? model, System.Numerics.Vector3 point)
+    {
+        if (model == null || !SeniorsCanSpawn) return false;
+        Seniors.Add((model, point));
+        return true;
+    }
     public void TryGenerateRewardedWharfNPC(NPCModel? model, System.Numerics.Vector3 point) { }
     public void ManyTouristsNeedComing() { }
     public void ManyTouristsComing() { }

@@ -20,6 +20,7 @@ namespace Quillbay.Content
                 .. FacilityContentChecks.Passes,
                 .. RelicContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
+                LandingFieldContentCheck.Pass,
             ];
 
         /// <summary>Loads the tables (from <c>Engine.Data.Resources</c>) and runs every pass; a load failure is a pass of its own.</summary>

@@ -34,6 +34,7 @@ namespace Quillbay.Content
             Nests = Load<NestMetadataModel>(NestManager.TablePath, report);
             Fossils = Load<FossilMetaModel>(FossilMetaModel.TablePath, report);
             Abilities = Load<ManagementCenterManager.ManagementCenterMetaModel>(ManagementCenterManager.TablePath, report);
+            LandingFieldNpcs = Load<Quillbay.Model.LandingFieldNPCMetaData>(LandingFieldManager.TablePath, report);
             var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
             if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
             English = english ?? [];
@@ -56,6 +57,7 @@ namespace Quillbay.Content
         public OrderedDictionary<string, NestMetadataModel> Nests { get; }
         public OrderedDictionary<string, FossilMetaModel> Fossils { get; }
         public OrderedDictionary<string, ManagementCenterManager.ManagementCenterMetaModel> Abilities { get; }
+        public OrderedDictionary<string, Quillbay.Model.LandingFieldNPCMetaData> LandingFieldNpcs { get; }
 
         /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
         public static ContentTables Load(ContentReport report) => new(report);
