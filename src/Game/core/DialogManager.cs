@@ -134,6 +134,14 @@ namespace VIRuvu
         public GateDialog GetGateDialog() => Get<GateDialog>();
         public bool GateDialogLoaded => IsLoaded<GateDialog>();
 
+        /// <summary>The management centre's ability list; built anew for each opening.</summary>
+        public ManagementCenterDialog GetManagementCenterDialog() => Get<ManagementCenterDialog>();
+        public bool ManagementCenterDialogLoaded => IsLoaded<ManagementCenterDialog>();
+
+        /// <summary>The bank's collect-all offer for one park part.</summary>
+        public OneTimeGainGoodsDialog GetOneTimeGainGoodsDialog() => Get<OneTimeGainGoodsDialog>();
+        public bool OneTimeGainGoodsDialogLoaded => IsLoaded<OneTimeGainGoodsDialog>();
+
         public EventItemDialog GetEventItemDialog() => Get<EventItemDialog>();
 
         public ThrowItemDialog GetThrowItemDialog() => Get<ThrowItemDialog>();
