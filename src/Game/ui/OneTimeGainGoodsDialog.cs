@@ -73,6 +73,8 @@ namespace VIRuvu
 
         private void Claim(GroundPartType part)
         {
+            // A tap during the closing fade would collect (nothing) and report a second claim.
+            if (!isShowing) return;
             if (ParkServices.Vip.IsVIP)
             {
                 Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.COLLECT_MONEY, Tracker.Label.CLAIM_WITHOUT_AD);
