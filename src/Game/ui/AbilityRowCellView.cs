@@ -15,6 +15,7 @@ namespace VIRuvu
     public sealed class AbilityRowCellView : Component
     {
         public const float RowHeight = 110f;
+        public const string BuyButtonPrefix = "Buy";
 
         public Text? levelText;
         public Image? icon;
@@ -53,6 +54,8 @@ namespace VIRuvu
             maxLevel?.SetActive(next == null);
             if (next != null)
             {
+                // Named by its ability, so a scripted run can tap one ability's button ("tap:BuyDinoVisit").
+                if (button != null) button.GameObject.Name = BuyButtonPrefix + model.CurrentAbilityType;
                 buttonText?.SetText(TwHelper.DisplayCoin(next.UnlockPrice));
                 button?.OnClick.RemoveAllListeners();
                 button?.OnClick.AddListener(() => Buy(model));
@@ -101,7 +104,8 @@ namespace VIRuvu
             row.description = UiKit.Body(rect, "Description", "", 36f, TextAnchor.MiddleLeft);
             row.description.RectTransform.Stretch(126, 6, 280, RowHeight / 2f);
 
-            var track = UiFactory.CreateImage(rect, "Slider", UiPalette.BarTrack, 16f);
+            // A light track, so the brown and green bonus texts read on it as well as on the yellow fill.
+            var track = UiFactory.CreateImage(rect, "Slider", Color.FromHex("#E6D3AE"), 16f);
             track.RaycastTarget = false;
             track.RectTransform.Stretch(126, RowHeight / 2f + 6, 280, 12);
             var fill = UiFactory.CreateImage(track, "Fill", UiPalette.BarFill, 16f);
@@ -111,7 +115,7 @@ namespace VIRuvu
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             row.slider = fill;
-            row.sliderText = UiFactory.CreateText(track, "SliderText", "", 30f, TextAnchor.MiddleCenter);
+            row.sliderText = UiFactory.CreateText(track, "SliderText", "", 34f, TextAnchor.MiddleCenter);
             row.sliderText.RectTransform.Stretch();
             row.sliderText.Weight = FontWeight.Bold;
             row.sliderText.OutlineWidth = 2f;

@@ -118,7 +118,7 @@ namespace VIRuvu
             dialog.coinLabel = GoodsRow(well, "Coin", GameIcons.Coin, 20);
             dialog.diamondLabel = GoodsRow(well, "Diamond", GameIcons.Diamond, 160);
 
-            var claim = UiKit.PrimaryButton(content, "Button", "");
+            var claim = UiKit.PrimaryButton(content, "ClaimButton", "");
             UiKit.PlaceBottom(claim.RectTransform, new Vector2(520, UiKit.ButtonHeight), 170);
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(100, 6, 26, 20);
