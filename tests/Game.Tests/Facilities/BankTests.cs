@@ -27,10 +27,7 @@ public sealed class BankTests
             tables.Construction(Shop, functionType: 2, functionKey: Shop, rate: 5, unitGains: 5, maxGains: 1000)
                 .Construction(OtherPartShop, functionType: 2, functionKey: OtherPartShop, rate: 5, unitGains: 5, maxGains: 1000, part: 2);
         }
-        var unlocked = shops ? new[] { Bank, Shop, OtherPartShop } : [Bank];
-        var store = new MemoryKeyValueStore();
-        store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", unlocked.Select(id =>
-            $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}")) + "}");
+        var store = shops ? FacilityPark.Owning(Bank, Shop, OtherPartShop) : FacilityPark.Owning(Bank);
         var fakes = services ?? new FakeParkServices { VisitorsPerMinute = 0 };
         var settings = FakePark.Settings(fakes, store: store);
         return TestGame.Start(settings with { Tables = tables.Tables, Services = () => [.. fakes.Registrations(), ad ?? new FakeRewardedAd()] });

@@ -24,9 +24,7 @@ public sealed class ManagementBonusReaderTests
             .Construction(Shop, functionType: 2, functionKey: Shop, rate: 5, unitGains: 100, maxGains: 10)
             .Construction(Ride, functionType: 9, functionKey: Ride, rate: 5, unitGains: 100, maxGains: 10)
             .Raw(ManagementCenterManager.TablePath, rows);
-        var store = new MemoryKeyValueStore();
-        store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", new[] { Shop, Ride }.Select(id =>
-            $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}")) + "}");
+        var store = FacilityPark.Owning(Shop, Ride);
         if (bought is { } ability) store.SetString(ManagementCenterManager.STORAGE_KEY, $$$"""{"{{{(int)ability}}}":{"level":4,"ability_type":{{{(int)ability}}}}}""");
         return TestGame.Start(FakePark.Settings(new FakeParkServices { VisitorsPerMinute = 10 }, store: store) with { Tables = tables.Tables });
     }

@@ -29,8 +29,7 @@ public sealed class ManagementCenterDialogTests
     {
         var tables = new ParkTables().Basics().Construction(Centre, functionType: 8, displayKey: "\"cons_management_center\"")
             .Raw(ManagementCenterManager.TablePath, SevenRows);
-        var store = new MemoryKeyValueStore();
-        if (centreOpen) store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, $$$"""{"{{{Centre}}}":{"consumed_coin":100,"is_unlocked":true,"unlock_type":0,"unlock_price":100}}""");
+        var store = centreOpen ? FacilityPark.Owning(Centre) : FacilityPark.Owning();
         if (savedLevels != null) store.SetString(ManagementCenterManager.STORAGE_KEY, savedLevels);
         return TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
     }

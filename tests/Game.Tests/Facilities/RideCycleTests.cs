@@ -26,9 +26,7 @@ public sealed class RideCycleTests
         foreach (var chain in chains)
             for (var i = 0; i < chain.Length; i++)
                 tables.Construction(chain[i], functionType: 9, functionKey: chain[0], replace: i == 0 ? "" : chain[i - 1], rate: 5, unitGains: 5, maxGains: 100);
-        var store = new MemoryKeyValueStore();
-        store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", (shipOpen ? new[] { Ship, Wheel, Slides } : [Wheel, Slides]).Select(id =>
-            $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}")) + "}");
+        var store = shipOpen ? FacilityPark.Owning(Ship, Wheel, Slides) : FacilityPark.Owning(Wheel, Slides);
         if (extraRiders != null) store.SetString(ManagementCenterManager.STORAGE_KEY, $$$"""{"11":{"level":{{{extraRiders}}},"ability_type":11}}""");
         return TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
     }
