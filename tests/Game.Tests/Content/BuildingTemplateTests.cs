@@ -61,6 +61,8 @@ public sealed class BuildingTemplateTests
             if (kind == FunctionType.Bank)
                 Need(obj.GetComponent<BankPresenter>() is { billBoardPresenter.coinParticle: not null } bank && bank.groundPartType == model.MetaData.Part,
                     "a bank without its presenter, its coin bubble or its part");
+            if (kind == FunctionType.Mail)
+                Need(t.Find(Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + Keys.INTERACTION_TRIGGER)?.GameObject.GetComponent<MailInteractionTriggerPresenter>() != null, "a mail building without its pad's presenter");
             if (kind == FunctionType.ManagementCenter)
                 Need(obj.GetComponent<ManagementCenterPresenter>()?.billboardPresenter?.upgradeable != null, "a management centre without its presenter and upgrade mark");
             if (id == "Constructions_5_zs5_0e")
