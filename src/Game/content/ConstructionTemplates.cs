@@ -7,6 +7,7 @@ using Engine.UI.WorldSpace;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.Game.Quillbay;
+using KVRN.Global.Localization;
 using KVRN.VIRuvu.Quillbay;
 using VIRuvu;
 using FunctionType = KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType;
@@ -178,6 +179,10 @@ namespace Quillbay.Content
             else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
             else if (kind == FunctionType.ResearchCenter) ResearchCenterPresenter.Attach(root);
             else if (kind == FunctionType.LandingField) BuildHelipad(root, container);
+            else if (kind == FunctionType.ManagementCenter) ManagementCenterPresenter.Attach(root);
+            else if (kind == FunctionType.Bank) BankPresenter.Attach(root, model.MetaData.Part);
+            else if (kind == FunctionType.Mail)
+                root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<MailInteractionTriggerPresenter>();
             root.SetActive(true);
             return root;
         }
@@ -247,6 +252,8 @@ namespace Quillbay.Content
                 FunctionType.Wharf => holderObject.AddComponent<WharfBillboardPresenter>(),
                 FunctionType.ResearchCenter => holderObject.AddComponent<ResearchCenterBillboardPresenter>(),
                 FunctionType.LandingField => holderObject.AddComponent<ApronBillboardPresenter>(),
+                FunctionType.ManagementCenter => holderObject.AddComponent<ManagementBillboardPresenter>(),
+                FunctionType.Bank => holderObject.AddComponent<BankBillboardPresenter>(),
                 _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
             };
 
@@ -274,11 +281,31 @@ namespace Quillbay.Content
                 revenue.fare = fare;
                 revenue.fareText = Text(fare, "FareText", Vector3.Zero, 0.55f, P.BoardText);
             }
+            else if (holder is BankBillboardPresenter bank)
+            {
+                bank.coinParticle = bubble;
+                bank.gainAvailable = PanelLine(board, "GainAvailable", "billboard_collect_ready", P.Coin);
+            }
             else
             {
                 bubble.SetActive(false);
+                if (holder is ManagementBillboardPresenter centre)
+                {
+                    var line = PanelLine(board, "Upgradeable", "billboard_upgrade_available", Color.FromHex("#2E9E45"));
+                    FacilityUpgradeMarker.Build(line, new Vector3(PanelWidth / 2f - 0.5f, 0, 0)).SetActive(true);
+                    line.SetActive(false);
+                    centre.upgradeable = line;
+                }
             }
             if (holder is ResearchCenterBillboardPresenter research) ResearchCenterArt.Build(research);
+        }
+
+        /// <summary>A line of text across the panel under its title, for billboards that show no bars.</summary>
+        private static GameObject PanelLine(RevenueBillBord board, string name, string key, Color color)
+        {
+            var text = Text(board.GameObject, name, new Vector3(0, -0.2f, -0.1f), 0.46f, color);
+            text.GameObject.AddComponent<LocalizedText>().key = key;
+            return text.GameObject;
         }
 
         /// <summary>The floating revenue panel (title, coin and diamond bars, level) with its fly-in, under <paramref name="holderObject"/>; shared by buildings and nests.</summary>

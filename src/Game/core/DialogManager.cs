@@ -141,6 +141,13 @@ namespace VIRuvu
         /// <summary>The helipad's panel of the pending senior tourist.</summary>
         public ApronDialog GetApronDialog() => Get<ApronDialog>();
         public bool ApronDialogLoaded => IsLoaded<ApronDialog>();
+        /// <summary>The management centre's ability list; built anew for each opening.</summary>
+        public ManagementCenterDialog GetManagementCenterDialog() => Get<ManagementCenterDialog>();
+        public bool ManagementCenterDialogLoaded => IsLoaded<ManagementCenterDialog>();
+
+        /// <summary>The bank's collect-all offer for one park part.</summary>
+        public OneTimeGainGoodsDialog GetOneTimeGainGoodsDialog() => Get<OneTimeGainGoodsDialog>();
+        public bool OneTimeGainGoodsDialogLoaded => IsLoaded<OneTimeGainGoodsDialog>();
 
         public EventItemDialog GetEventItemDialog() => Get<EventItemDialog>();
 

@@ -13,7 +13,8 @@ namespace VIRuvu
     /// <remarks>
     /// Riders who have not got out yet when the next ride ends are kept in the leaving list (the new riders are added
     /// behind them), and one leaver gets out at every tick whatever the status: a full ship takes longer to empty than
-    /// it spends preparing, and a visitor left hidden in the ride would never finish its route.
+    /// it spends preparing, and a visitor left hidden in the ride would never finish its route. For the same reason a
+    /// ride without seats (no level of it shown) sends its waiting visitors on, one a tick, instead of queueing them again.
     /// </remarks>
     public abstract class BaseEntertainmentManager
     {
@@ -189,7 +190,9 @@ namespace VIRuvu
             {
                 var first = prepareToEnterNPCPresenters[0];
                 prepareToEnterNPCPresenters.RemoveAt(0);
-                OnCheckInNpcEnter(first);
+                // A ride with no seats (no level shown) would queue its visitor again for ever: it walks on instead.
+                if (AccommodateNPCTotalCount() <= 0) OnNPCNeedExit(first);
+                else OnCheckInNpcEnter(first);
             }
             if (prepareToExitNPCPresenters.Count > 0)
             {

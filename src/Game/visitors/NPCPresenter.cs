@@ -246,7 +246,12 @@ namespace VIRuvu
             var now = Now;
             var target = stop.Destination?.Position ?? Transform.Position;
             var q = Vector3.DistanceSquared(target, Transform.Position);
-            var r = NeedsNearReach(stop) ? NearReach : FarReach;
+            var near = NeedsNearReach(stop);
+            // A ride's stop stands raised like every building stop, 3 above the ground the visitor walks on: measured in
+            // 3D its near reach could never be met, and the visitor would stand at the ride until its visit ran out.
+            if (near && stop.Purpose == NPCModel.Purpose.Construction)
+                q = Vector2.DistanceSquared(new Vector2(target.X, target.Z), new Vector2(Transform.Position.X, Transform.Position.Z));
+            var r = near ? NearReach : FarReach;
             var leaving = stop.Purpose is NPCModel.Purpose.Leave or NPCModel.Purpose.Over;
 
             if (!leaving && now - createTime > (manager?.SingleNPCVisitTotalTime ?? float.PositiveInfinity))

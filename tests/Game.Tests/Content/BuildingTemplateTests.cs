@@ -47,14 +47,24 @@ public sealed class BuildingTemplateTests
                 var functions = Keys.CONS_FUNC_TRIGGER_CONTAINER + "/";
                 Need(t.Find(functions + ConstructionTemplates.InfoTriggerName)?.GameObject.Tag == ConsFunctionDisplayPresenter.InfoTag, "no info trigger");
                 var interaction = t.Find(functions + Keys.INTERACTION_TRIGGER);
-                Need(interaction?.GameObject.Tag == ConsFunctionDisplayPresenter.InteractionTag && interaction.GameObject.GetComponent<BoxCollider>() is { IsTrigger: true },
-                    "no interaction trigger");
+                // The bank's pad answers the avatar itself, untagged, so the avatar's router does not call the bank twice.
+                var routed = kind == FunctionType.Bank
+                    ? interaction?.GameObject.Tag == Engine.GameObject.Untagged && interaction.GameObject.GetComponent<BankTriggerPresenter>() != null
+                    : interaction?.GameObject.Tag == ConsFunctionDisplayPresenter.InteractionTag;
+                Need(routed && interaction!.GameObject.GetComponent<BoxCollider>() is { IsTrigger: true }, "no interaction trigger");
                 Need(t.Find(functions + ConstructionTemplates.InteractionMarkerName)?.GameObject.GetComponent<ConstructionInteractionTriggerColorPresenter>() != null, "no marker");
                 var holder = t.Find(ConstructionTemplates.BillboardName)?.GameObject.GetComponent<ConstructionBillboardPresenter>();
                 Need(holder?.billBord?.collectionAnimationPresenter != null, "no billboard holder with a fly-in player");
             }
             if (kind == FunctionType.GoldEarning)
                 Need(obj.GetComponent<BusinessConsPresenter>()?.billboardPresenter != null, "a shop without its presenter and billboard");
+            if (kind == FunctionType.Bank)
+                Need(obj.GetComponent<BankPresenter>() is { billBoardPresenter.coinParticle: not null } bank && bank.groundPartType == model.MetaData.Part,
+                    "a bank without its presenter, its coin bubble or its part");
+            if (kind == FunctionType.Mail)
+                Need(t.Find(Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + Keys.INTERACTION_TRIGGER)?.GameObject.GetComponent<MailInteractionTriggerPresenter>() != null, "a mail building without its pad's presenter");
+            if (kind == FunctionType.ManagementCenter)
+                Need(obj.GetComponent<ManagementCenterPresenter>()?.billboardPresenter?.upgradeable != null, "a management centre without its presenter and upgrade mark");
             if (id == "Constructions_5_zs5_0e")
                 Need(container?.Find(Keys.VIP_OBJS) != null && container.Find(Keys.NOT_VIP_OBJS) != null, "no VIP looks");
             game.Act(() => Engine.GameObject.Destroy(obj));

@@ -13,7 +13,7 @@ public sealed class RideCycleTests
     private const string Wheel = "Constructions_11_motianlun01";
     private const string Slides = "Constructions_10_shuihuati01";
 
-    private static TestGame Start(string? extraRiders = null)
+    private static TestGame Start(string? extraRiders = null, bool shipOpen = true)
     {
         var tables = new ParkTables().Basics();
         // The whole chains of levels: a ride finds its shown level from its top level down.
@@ -26,9 +26,7 @@ public sealed class RideCycleTests
         foreach (var chain in chains)
             for (var i = 0; i < chain.Length; i++)
                 tables.Construction(chain[i], functionType: 9, functionKey: chain[0], replace: i == 0 ? "" : chain[i - 1], rate: 5, unitGains: 5, maxGains: 100);
-        var store = new MemoryKeyValueStore();
-        store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", new[] { Ship, Wheel, Slides }.Select(id =>
-            $"\"{id}\":{{\"consumed_coin\":100,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":100}}")) + "}");
+        var store = shipOpen ? FacilityPark.Owning(Ship, Wheel, Slides) : FacilityPark.Owning(Wheel, Slides);
         if (extraRiders != null) store.SetString(ManagementCenterManager.STORAGE_KEY, $$$"""{"11":{"level":{{{extraRiders}}},"ability_type":11}}""");
         return TestGame.Start(FakePark.Settings(store: store) with { Tables = tables.Tables });
     }
@@ -151,5 +149,21 @@ public sealed class RideCycleTests
 
         Assert.All(first.Concat(second), r => Assert.True(r.BackOnRoute));
         Assert.Empty(ship.prepareToExitNPCPresenters);
+    }
+
+    [Fact]
+    public void A_ride_with_no_level_shown_runs_empty_and_sends_its_arrivals_on_along_their_routes()
+    {
+        using var park = Start(shipOpen: false);
+        var ship = Functions(park).PirateShipManager;
+        Assert.Equal(0, ship.AccommodateNPCTotalCount());
+
+        var riders = Arrive(park, ship, Ship, 3);
+        park.RunFor(5);
+
+        Assert.All(riders, r => Assert.True(r.BackOnRoute));
+        Assert.Empty(ship.prepareToEnterNPCPresenters);
+        Assert.Empty(ship.prepareToPlayNPCPresenters);
+        Assert.Equal(Status.Preparing, ship.currentEntertainmentStatus);
     }
 }

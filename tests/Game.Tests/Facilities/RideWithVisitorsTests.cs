@@ -14,8 +14,10 @@ public sealed class RideWithVisitorsTests
     private const string Ship = "Constructions_3_haidaochuan1";
     private const string LongStay = """{"0":{"ConstructionMin":0,"NPCCountPerMin":0,"maxUser":40,"SingleNPCVisitTotalTime":1000}}""";
 
-    [Fact]
-    public void A_full_cycle_with_more_visitors_than_seats_ends_with_every_visitor_back_on_its_route()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(NPCManager.ConstructionStopRaise)] // as routes place a building's stop: raised above the walking surface
+    public void A_full_cycle_with_more_visitors_than_seats_ends_with_every_visitor_back_on_its_route(float stopRaise)
     {
         using var park = VisitorPark.Start(tiers: LongStay, tables: t =>
         {
@@ -39,7 +41,7 @@ public sealed class RideWithVisitorsTests
 
         var far = new Vector3(20, 3, 30);
         var visitors = Enumerable.Range(0, 13).Select(i => park.Spawn(new Vector3(-37 + 0.3f * (i % 4), 3, 30 - 0.5f * (i / 4)), "Dog_A_Casual_B",
-            VisitorPark.Stop(Purpose.Construction, Ship, new Vector3(-38, 3, 31.5f)),
+            VisitorPark.Stop(Purpose.Construction, Ship, new Vector3(-38, 3 + stopRaise, 31.5f)),
             VisitorPark.Stop(Purpose.Leave, "Leave", far),
             VisitorPark.Stop(Purpose.Over, "Wharf1End", far))).ToList();
 

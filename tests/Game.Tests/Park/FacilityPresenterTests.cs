@@ -9,7 +9,7 @@ namespace Quillbay.Tests.Park;
 public sealed class FacilityPresenterTests
 {
     /// <summary>The building's real template, in place of the fake scene's bare object.</summary>
-    private static T Building<T>(TestGame park, string id) where T : Component => park.Act(() =>
+    internal static T Building<T>(TestGame park, string id) where T : Component => park.Act(() =>
     {
         var bare = park.Scene.Constructions.Transform.Find(id)?.GameObject;
         if (bare != null) GameObject.Destroy(bare);
