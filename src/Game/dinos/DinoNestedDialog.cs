@@ -301,7 +301,13 @@ namespace VIRuvu
         /// <summary>The panel the list sits in (closed at once after a settle).</summary>
         public DinoNestedDialog? dialog;
 
-        protected override void Awake() => scroller?.Setup(DinoInfoCellView.Create, GetCellView);
+        protected override void Awake() => EnsureList();
+
+        // The dialog fills the list before its hidden canvas has woken this component, so either may come first.
+        private void EnsureList()
+        {
+            if (scroller != null && scroller.CellFactory == null) scroller.Setup(DinoInfoCellView.Create, GetCellView);
+        }
 
         protected override void LateUpdate()
         {
@@ -345,6 +351,7 @@ namespace VIRuvu
 
             if (scroller != null)
             {
+                EnsureList();
                 scroller.Spacing = spacing;
                 scroller.CellSize = GetCellViewSize;
                 scroller.ItemCount = GetNumberOfCells();
@@ -391,7 +398,6 @@ namespace VIRuvu
             var model = dinoModels[dataIndex];
             cell.GameObject.Name = "dinoInfoCell-" + (model.metadata?.descriptionKey ?? model.metaID);
             cell.cellIdentifier = string.Format(CultureInfo.InvariantCulture, "dinoInfoCell-{0}", dataIndex);
-            cell.header = dataIndex == 0 || (unNestedDinoModelsCount > 0 && dataIndex == unNestedDinoModelsCount);
             cell.SetModel(model).SetSettleButtonListener(() => OnClickCell(model, nestPresenter?.nestID));
         }
 
@@ -430,9 +436,9 @@ namespace VIRuvu
             var presenter = area.GameObject.AddComponent<DinoNestedCellViewPresenter>();
             presenter.scroller = list;
 
-            // Behind the cells, inside the clipping viewport: the two section backgrounds and the notice.
-            var viewport = scroll.Viewport!;
-            var layout = UiFactory.CreateRect(viewport, "Backgrounds");
+            // Behind the cells, clipped with them: the two section backgrounds and the notice.
+            area.GameObject.AddComponent<RectMask2D>();
+            var layout = UiFactory.CreateRect(area, "Backgrounds");
             layout.SetAnchors(Vector2.Zero, new Vector2(1, 0));
             layout.Pivot = new Vector2(0.5f, 0f);
             layout.SizeDelta = Vector2.Zero;
@@ -484,11 +490,9 @@ namespace VIRuvu
         public Text? visitPrice;
         public GameObject? emotionGO;
         public Button? settleButton;
+        public Text? settleLabel;
         public ShineEffect? uiShiny;
         public string cellIdentifier = "";
-
-        /// <summary>The first cell of its section: it sits below the section's label.</summary>
-        public bool header;
 
         public DinoModel? Model { get; private set; }
 
@@ -506,6 +510,8 @@ namespace VIRuvu
             SetVisitPrice(TwHelper.DisplayCoin(VisitPrice(model)));
             SetBgImage(settled ? 1 : 0);
             SetSettleButtonActive(!settled);
+            // Cells are made as the list scrolls, so the label is set with the data rather than on waking.
+            settleLabel?.SetText(I18N.Text("nest_settle"));
             if (uiShiny != null)
             {
                 uiShiny.GameObject.SetActive(model.metadata?.rarity == true);
@@ -571,12 +577,15 @@ namespace VIRuvu
             return this;
         }
 
-        /// <summary>The first cell of a section leaves the section's label above its card.</summary>
+        /// <summary>The card keeps to the bottom of its cell: a section's first cell leaves its label above it.</summary>
         private void LayOut()
         {
             if (bgImage == null) return;
-            var top = header ? DinoNestedCellViewPresenter.HEADER_HIGHT : 0f;
-            bgImage.RectTransform.Stretch(10, top, 10, 0);
+            var card = bgImage.RectTransform;
+            card.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+            card.Pivot = new Vector2(0.5f, 1f);
+            card.OffsetMin = new Vector2(10, -DinoNestedCellViewPresenter.CELL_HIGHT);
+            card.OffsetMax = new Vector2(-10, 0);
         }
 
         internal static DinoInfoCellView Create()
@@ -606,9 +615,17 @@ namespace VIRuvu
             cell.visitPrice = price;
             var settle = UiKit.PrimaryButton(card, "SettleButton", "");
             settle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(260, 104), new Vector2(1f, 0.5f));
-            UiKit.LabelOf(settle)?.GameObject.AddComponent<LocalizedText>().key = "nest_settle";
+            cell.settleLabel = UiKit.LabelOf(settle);
             cell.settleButton = settle;
-            var shine = card.GameObject.AddComponent<ShineEffect>();
+            // The rare species' glint, on its own child so that stopping it leaves the card.
+            var shiny = UiFactory.CreateStretched(card, "UiShiny");
+            var shine = shiny.GameObject.AddComponent<ShineEffect>();
+            var glint = UiFactory.CreateImage(shiny, "Glint", new Color(1f, 1f, 1f, 0.45f), 20f);
+            glint.RaycastTarget = false;
+            glint.RectTransform.OffsetMin = Vector2.Zero;
+            glint.RectTransform.OffsetMax = Vector2.Zero;
+            glint.GameObject.SetActive(false);
+            shine.glint = glint.RectTransform;
             cell.uiShiny = shine;
             return cell;
         }
