@@ -80,6 +80,12 @@ namespace VIRuvu
         public override void Show()
         {
             if (isShowing) return;
+            // A bare dialog (its template missing) would take the avatar's touch with nothing to close it by.
+            if (canvas == null)
+            {
+                Log.Warning("DinoMapDialog: no template; the map does not open.");
+                return;
+            }
             LoadData();
             base.Show();
             Tracker.Send("dialog", "backpack", "show");
