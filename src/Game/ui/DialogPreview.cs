@@ -60,6 +60,7 @@ namespace VIRuvu
                     break;
                 default: Log.Warning(VariableName + " names no dialog this aid opens: " + wanted); break;
             }
+            Log.Info(VariableName + ": opened " + wanted + " at frame " + World.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.Destroy(this);
         }
     }
