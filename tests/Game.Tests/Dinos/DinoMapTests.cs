@@ -76,6 +76,8 @@ public sealed class DinoMapTests
         var rows = Rows(park, map);
         Assert.Equal(["s0", "s1", "s2"], rows[0]);
         Assert.Equal(["s6", "", ""], rows[2]);
+        // Filled while its canvas was hidden, the list still spans all its rows, so a long collection scrolls.
+        Assert.Equal(map.scroller!.ContentHeight, park.Act(() => map.scroller.ScrollRect!.Content!.Rect.Height), 1);
         // A species not owned is darkened on the third background.
         var slot = park.Act(() => map.scroller!.VisibleCells.Cast<DinoMapListCell>().First(c => c.row!.GameObject.ActiveSelf).row!.dinoMapRowCellViews[0]);
         Assert.Equal(DinoMapRowCellView.LockedTint, slot.icon!.Color);
