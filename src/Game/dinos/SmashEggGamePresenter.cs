@@ -58,7 +58,7 @@ namespace VIRuvu
         private bool touchHeld;
         private bool closed;
         private bool finishing;
-        private readonly List<GameObject> hiddenHud = [];
+        private readonly MiniGameHud hud = new();
 
         private static long Now => BaseUtilities.GetTimestampInMS();
 
@@ -83,7 +83,7 @@ namespace VIRuvu
 
         protected override void Start()
         {
-            HideHud();
+            hud.Hide();
             mainCamera = GameCenter.Instance.MainCamera;
             eggAnimator = GetComponentInChildren<Animator>();
             eggParticle = Transform.Find("EggFlash")?.GameObject.GetComponent<ParticleEmitter>();
@@ -198,31 +198,6 @@ namespace VIRuvu
             if (!closed) Close();
         }
 
-        /// <summary>
-        /// The HUD's parts go while the game runs (they would cover its title); the dialog layer stays, for the reveal
-        /// that follows the last knock.
-        /// </summary>
-        private void HideHud()
-        {
-            var hud = DialogManager.Instance.MainUI;
-            if (hud == null || hud.IsDestroyed) return;
-            var hudTransform = hud.Transform;
-            for (var i = 0; i < hudTransform.ChildCount; i++)
-            {
-                var child = hudTransform.GetChild(i).GameObject;
-                if (!child.ActiveSelf || child.Tag == DialogManager.DialogParentTag) continue;
-                child.SetActive(false);
-                hiddenHud.Add(child);
-            }
-        }
-
-        private void RestoreHud()
-        {
-            foreach (var child in hiddenHud)
-                if (!child.IsDestroyed) child.SetActive(true);
-            hiddenHud.Clear();
-        }
-
         private void KillTips()
         {
             cycleTween?.Kill();
@@ -245,7 +220,7 @@ namespace VIRuvu
                 GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
             }
             KillTips();
-            RestoreHud();
+            hud.Restore();
             if (!isDestorying)
             {
                 isDestorying = true;
