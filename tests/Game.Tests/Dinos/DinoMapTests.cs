@@ -222,4 +222,17 @@ public sealed class DinoMapTests
         Assert.False(bare.isShowing);
         Assert.Equal(touch, park.Hub.CharacterManager.EnableTouchCount);
     }
+
+    [Fact]
+    public void A_map_destroyed_while_open_gives_the_touch_back()
+    {
+        using var park = DinoGame.Start();
+        var touch = park.Hub.CharacterManager.EnableTouchCount;
+        var map = OpenMap(park);
+        Assert.Equal(touch - 1, park.Hub.CharacterManager.EnableTouchCount);
+        park.Act(() => GameObject.Destroy(map.GameObject));
+        park.RunFrame();
+        Assert.Equal(touch, park.Hub.CharacterManager.EnableTouchCount);
+        Assert.False(park.Act(() => DialogManager.Instance.DinoMapDialogDoaded));
+    }
 }
