@@ -107,6 +107,8 @@ public sealed class DinoMapTests
         park.RunFrames(3);
         Assert.Equal([Head.Fossils, Head.HomelessDinos, Head.NestedDions, Head.LockedDinos], map.data.OfType<HeadCellModelWrapper>().Select(h => h.HeadType));
         Assert.Equal(["fossil_claw X2", "", ""], Rows(park, map)[0]);
+        var fossil = park.Act(() => map.scroller!.VisibleCells.Cast<DinoMapListCell>().First(c => c.row!.GameObject.ActiveSelf).row!.dinoMapRowCellViews[0]);
+        Assert.Equal("Icon_fossil_claw", fossil.icon!.TextureId);
     }
 
     [Fact]
