@@ -151,6 +151,9 @@ namespace Quillbay.Content
             hud.vipVehicleButtonDrivingSprite = GameIcons.DinoIconId("triceratops");
             var complete = SideButton(root, "CompleteTasksImmediatelyButton", 3, true, GameIcons.OrangeAd, I18N.Text("hud_complete_task"), UiPalette.WarningFace, UiPalette.WarningBase);
             hud.completeTasksImmediatelyButton = complete.Slider;
+            var raiseMood = SideButton(root, "OneTimeRaiseDionsUpButton", 4, true, GameIcons.DinoIconId("protoceratops"), I18N.Text("hud_raise_mood"), UiPalette.WarningFace, UiPalette.WarningBase);
+            hud.oneTimeRaiseDionsUpButton = raiseMood.Button;
+            hud.onetimeRasiseDionsUpButtonPresenter = raiseMood.Slider;
 
             // Right column.
             var store = SideButton(root, "IAPButton", 0, false, GameIcons.BuildingId("store"), I18N.Text("hud_store"), UiPalette.WarningFace, UiPalette.WarningBase, sliding: false);

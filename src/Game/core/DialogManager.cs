@@ -24,7 +24,7 @@ namespace VIRuvu
         public const string DinoNestedDialogKey = "DinoNestedDialog";
 
         private readonly Dictionary<Type, BaseDialog> live = [];
-        private BaseDialog? nestedDialog;
+        private DinoNestedDialog? nestedDialog;
         private Transform? dialogParent;
         private GameObject? mainUI;
 
@@ -58,18 +58,22 @@ namespace VIRuvu
 
         /// <summary>
         /// The nest dialog, guarded: the dialog layer is looked up only when one exists, and without a layer or a
-        /// template (until the nest dialogs land none is registered) the cached one, possibly none, is returned and
-        /// nothing is built; an instantiation that fails leaves the cache empty.
+        /// template the cached one, possibly none, is returned and nothing is built; an instantiation that fails leaves
+        /// the cache empty. Released after each closing, so the next request builds a new one.
         /// </summary>
-        public BaseDialog? GetDinoNestedDialog()
+        public DinoNestedDialog? GetDinoNestedDialog()
         {
             if (nestedDialog != null && IsLive(nestedDialog)) return nestedDialog;
             if (dialogParent == null || dialogParent.GameObject.IsDestroyed) dialogParent = GameObject.FindWithTag(DialogParentTag)?.Transform;
             var templates = World.RequireCurrent().Templates;
             if (dialogParent == null || !templates.KeyExists(DinoNestedDialogKey)) return nestedDialog;
             var instance = templates.InstantiateByKey(DinoNestedDialogKey, dialogParent);
-            var dialog = instance?.GetComponent<BaseDialog>();
-            if (dialog == null) return null;
+            var dialog = instance?.GetComponent<DinoNestedDialog>();
+            if (dialog == null)
+            {
+                if (instance != null) GameObject.Destroy(instance);
+                return null;
+            }
             if (!instance!.ActiveSelf) instance.SetActive(true);
             return nestedDialog = dialog;
         }
@@ -90,10 +94,19 @@ namespace VIRuvu
 
         /// <summary>The HUD's one-ad mood raise for every settled dinosaur; released after each closing.</summary>
         public OnetimeRaiseDinosUpDialog GetOnetimeRaiseDionsUp() => Get<OnetimeRaiseDinosUpDialog>();
-        public bool OnetimeRaiseDinosUpDialogLoaded => IsLoaded<OnetimeRaiseDinosUpDialog>();
+        public bool OnetimeRaiseDionsUpDialogLoaded => IsLoaded<OnetimeRaiseDinosUpDialog>();
 
+        /// <summary>The collection of fossils and dinosaurs (the HUD's dinosaur-map button); it stays built between openings.</summary>
         public DinoMapDialog GetDinoMapDialog() => Get<DinoMapDialog>();
-        public bool DinoMapDialogLoaded => IsLoaded<DinoMapDialog>();
+        public bool DinoMapDialogDoaded => IsLoaded<DinoMapDialog>();
+
+        /// <summary>One entry of the dinosaur map and its next step.</summary>
+        public DinoInfoDialog GetDinoInfoDialog() => Get<DinoInfoDialog>();
+        public bool DinoInfoDialogLoaded => IsLoaded<DinoInfoDialog>();
+
+        /// <summary>The self-closing banner of a nest's new star rating.</summary>
+        public DinoNestedStarDialog GetDinoNestedStarDialog() => Get<DinoNestedStarDialog>();
+        public bool DinoNestedStarDialogLoaded => IsLoaded<DinoNestedStarDialog>();
 
         public IAPDialog GetIAPDialog() => Get<IAPDialog>();
         public bool IAPDialogLoaded => IsLoaded<IAPDialog>();

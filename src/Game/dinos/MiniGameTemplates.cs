@@ -78,20 +78,37 @@ namespace VIRuvu
         private static readonly Lazy<Mesh> ShellPiece = new(() =>
         {
             var b = new LowPolyBuilder();
-            b.Blob(Vector3.Zero, new Vector3(0.55f, 0.4f, 0.55f), Color.FromHex("#F3E9D2"), 7, 3);
+            b.Blob(Vector3.Zero, new Vector3(0.55f, 0.4f, 0.55f), Color.FromHex("#F3E9D2"), 10, 4);
             b.Blob(new Vector3(0.15f, 0.1f, -0.42f), new Vector3(0.16f, 0.12f, 0.1f), Color.FromHex("#8DB36B"), 5, 2);
             return b.Build("EggShellPiece");
         });
 
-        /// <summary>The egg game: the egg (four stacked shell pieces on an animator), its camera, its two effects and the tap surface.</summary>
+        /// <summary>Where the egg game stands: far under the park, so its camera sees only the egg on its stage and the sky.</summary>
+        public static readonly Vector3 EggStagePosition = new(0f, -600f, 0f);
+
+        private static readonly Lazy<Mesh> EggStage = new(() =>
+        {
+            var b = new LowPolyBuilder();
+            b.Prism(new Vector3(0, -0.35f, 0), 3.2f, 0.35f, 14, Color.FromHex("#8FD16A"));
+            b.Prism(new Vector3(0, -0.7f, 0), 3.4f, 0.35f, 14, Color.FromHex("#C68B59"));
+            b.Blob(new Vector3(0, 0.05f, 0), new Vector3(1.1f, 0.22f, 1.1f), Color.FromHex("#E2C48A"), 8, 2);
+            return b.Build("EggStage");
+        });
+
+        /// <summary>The egg game: the egg (four stacked shell pieces on an animator) on its stage, its camera, its two effects and the tap surface.</summary>
         internal static GameObject BuildSmashEggGame()
         {
             var root = new GameObject("SmashEggGame");
             root.SetActive(false);
+            root.Transform.Position = EggStagePosition;
             var game = root.AddComponent<SmashEggGamePresenter>();
 
+            var stage = new GameObject("Stage", root.Transform);
+            stage.AddComponent(new MeshRenderer { Mesh = EggStage.Value, Material = GroundTemplates.SharedWhite });
+
+            // Close enough that the egg fills the middle of the portrait screen.
             var cameraObject = new GameObject("MiniGameCamera", root.Transform);
-            cameraObject.Transform.LocalPosition = new Vector3(0, 2.6f, -12f);
+            cameraObject.Transform.LocalPosition = new Vector3(0, 2.4f, -6.5f);
             cameraObject.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
             var camera = cameraObject.AddComponent<Camera>();
             camera.FieldOfView = 42f;
@@ -102,15 +119,16 @@ namespace VIRuvu
             game.miniGameCamera = camera;
 
             var egg = new GameObject("Egg", root.Transform);
-            egg.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+            egg.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
             egg.AddComponent<Animator>();
             var pieces = new GameObject[4];
             for (var i = 0; i < 4; i++)
             {
                 var piece = new GameObject("EggPart" + (i + 1), egg.Transform);
-                piece.Transform.LocalPosition = new Vector3(0, 0.36f * i - 0.5f, 0);
-                var taper = 1f - MathF.Abs(i - 1.2f) * 0.2f;
-                piece.Transform.LocalScale = new Vector3(taper, 1f, taper);
+                // Widest just below the middle and narrower towards the top, so the four rings read as one egg.
+                piece.Transform.LocalPosition = new Vector3(0, 0.3f * i - 0.45f, 0);
+                var taper = 1f - MathF.Abs(i - 1.1f) * 0.16f;
+                piece.Transform.LocalScale = new Vector3(taper, 0.75f, taper);
                 piece.AddComponent(new MeshRenderer { Mesh = ShellPiece.Value, Material = GroundTemplates.SharedWhite });
                 pieces[i] = piece;
             }

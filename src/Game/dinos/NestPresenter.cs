@@ -149,14 +149,11 @@ namespace VIRuvu
 
         // ---- the entrance ----
 
-        /// <summary>The nest dialog, when it exists (it comes with the nest dialogs).</summary>
+        /// <summary>The nest dialog, when the dialog layer and its template are there.</summary>
         public void PlayerEnterManagerTrigger()
         {
             Tracker.Send("nest", "dialog", "show", extra: new() { ["nest_id"] = nestID, ["level"] = StarValue() });
-            var dialog = DialogManager.Instance.GetDinoNestedDialog();
-            if (dialog == null) return;
-            (dialog as IDinoNestedDialog)?.Initialize(this);
-            dialog.Show();
+            DialogManager.Instance.GetDinoNestedDialog()?.Initialize(this).Show();
         }
 
         public void PlayerExitManagerTrigger()

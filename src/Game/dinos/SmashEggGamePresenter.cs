@@ -58,6 +58,7 @@ namespace VIRuvu
         private bool touchHeld;
         private bool closed;
         private bool finishing;
+        private readonly MiniGameHud hud = new();
 
         private static long Now => BaseUtilities.GetTimestampInMS();
 
@@ -82,6 +83,7 @@ namespace VIRuvu
 
         protected override void Start()
         {
+            hud.Hide();
             mainCamera = GameCenter.Instance.MainCamera;
             eggAnimator = GetComponentInChildren<Animator>();
             eggParticle = Transform.Find("EggFlash")?.GameObject.GetComponent<ParticleEmitter>();
@@ -218,6 +220,7 @@ namespace VIRuvu
                 GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
             }
             KillTips();
+            hud.Restore();
             if (!isDestorying)
             {
                 isDestorying = true;

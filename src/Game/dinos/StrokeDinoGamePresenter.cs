@@ -89,10 +89,13 @@ namespace VIRuvu
         /// <summary>Whether input counts yet (a second after the start, when the tutorial shows).</summary>
         public bool ISTouchEnableNow() => starGame;
 
+        private readonly MiniGameHud hud = new();
+
         protected override void Awake() => closeButton?.OnClick.AddListener(OnCloseButtonClicked);
 
         protected override void Start()
         {
+            hud.Hide();
             var body = dino?.model?.metadata?.bodyType ?? BodyType.small;
             if (miniGameCamera != null)
             {
@@ -300,6 +303,7 @@ namespace VIRuvu
             try { onClosed?.Invoke(); }
             catch (Exception e) { Log.Exception(e, "StrokeDinoGamePresenter: closing the tutorial"); }
             onClosed = null;
+            hud.Restore();
             GameCenter.Instance.CharacterManager.TryChangeTouchActiveStatus(true);
             if (!destroying && !GameObject.IsDestroyed) GameObject.Destroy(GameObject);
         }

@@ -5,9 +5,10 @@ namespace VIRuvu
 {
     /// <summary>
     /// A developer aid for screenshots: with <c>QUILLBAY_OPEN_DIALOG</c> set to "SettingDialog", "ScoringDialog",
-    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog" or "NewDinoDialog", that dialog opens once,
-    /// two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the first species (it
-    /// hatches into the roster, until the dig sites start it themselves). Off unless set.
+    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog", "DinoMapDialog",
+    /// "DinoInfoDialog" (the first owned dinosaur, else the first species) or "DinoNestedStarDialog" (the first nest),
+    /// that dialog opens once, two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the
+    /// first species (it hatches into the roster, until the dig sites start it themselves). Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -42,6 +43,13 @@ namespace VIRuvu
                 case nameof(NewDinoDialog):
                     if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
                     break;
+                case nameof(DinoMapDialog): dialogs.GetDinoMapDialog().Show(); break;
+                case nameof(DinoInfoDialog):
+                    var dinos = GameCenter.Instance.DinoManager;
+                    if ((dinos.UnlockedDinoModels.FirstOrDefault() ?? dinos.FetchAllDinoModels().FirstOrDefault()) is { } shown)
+                        dialogs.GetDinoInfoDialog().SetDinoModel(shown).Show();
+                    break;
+                case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)
@@ -52,6 +60,7 @@ namespace VIRuvu
                     break;
                 default: Log.Warning(VariableName + " names no dialog this aid opens: " + wanted); break;
             }
+            Log.Info(VariableName + ": opened " + wanted + " at frame " + World.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.Destroy(this);
         }
     }

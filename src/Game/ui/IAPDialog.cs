@@ -26,6 +26,9 @@ namespace VIRuvu
             Show();
         }
 
+        /// <summary>Brings a mount's cell into view on the mount page (the page lists nothing yet).</summary>
+        public void ScrollToDinoCell(string mountPath) => Log.Debug("IAPDialog: no mount cell for " + mountPath + " yet.");
+
         internal static new GameObject BuildTemplate() => Build<IAPDialog>("hud_store");
     }
 }

@@ -75,4 +75,24 @@ public class RecyclingListViewTests : UiFixture
         Assert.Equal([50f, 150f, 50f, 150f], list.VisibleCells.Select(c => c.RectTransform.Rect.Height));
         Assert.Equal(200f, list.GetItemTop(2));
     }
+
+    [Fact]
+    public void Items_given_while_the_list_is_off_and_scrolled_to_before_it_wakes_still_size_the_content()
+    {
+        // As a dialog does: fill and scroll to the top while its canvas is still hidden, then show it.
+        list.GameObject.SetActive(false);
+        list.ItemCount = 20;
+        list.ScrollToIndex(0);
+        list.GameObject.SetActive(true);
+        Frames(1);
+
+        Assert.Equal(2000f, list.ScrollRect!.Content!.Rect.Height, 1);
+        Press(new Vector2(300, 600));
+        MoveTo(new Vector2(300, 580));
+        MoveTo(new Vector2(300, 330));
+        Release();
+        list.ScrollRect.StopMovement();
+        Frames(1);
+        Assert.Equal(2, list.VisibleCells[0].Index); // the drag moved the content: there is something to scroll
+    }
 }

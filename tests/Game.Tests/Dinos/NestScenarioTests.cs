@@ -1,3 +1,5 @@
+using KVRM.VIRuvu.Quillbay;
+using Quillbay.Content;
 using VIRuvu;
 
 namespace Quillbay.Tests.Dinos;
@@ -61,5 +63,68 @@ public sealed class NestScenarioTests
         park.Settle("herb", NestManager.NEST_1_ID);
         Assert.Equal("dino_name_herb Nest", park.Act(() => NestTriggerPresenter.Title(nest)));
         Assert.Equal("Sea Lagoon", park.Act(() => NestTriggerPresenter.Title(park.Nests.NestModelForID("lagoon")!)));
+    }
+
+    [Fact]
+    public void A_hatched_dinosaur_is_found_on_the_map_settled_from_the_nest_dialog_and_delivered_with_the_touch_balanced()
+    {
+        using var park = NestSceneTests.ParkWithFirstNest(withDrone: true);
+        var hub = park.Hub;
+        var touch = hub.CharacterManager.EnableTouchCount;
+
+        // The egg game hatches it; the reveal pays its reward.
+        var game = park.Act(() =>
+        {
+            var obj = park.World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath)!;
+            var g = obj.GetComponent<SmashEggGamePresenter>()!;
+            g.RefreshDinoID("dino_protoceratops", null);
+            obj.SetActive(true);
+            return g;
+        });
+        park.RunFor(1.1);
+        for (var knock = 0; knock < 4; knock++)
+        {
+            park.Act(() => game.bgButton!.OnClick.Invoke());
+            park.RunFor(0.35);
+        }
+        park.RunFor(1.5);
+        var dino = Assert.Single(hub.DinoManager.UnlockedDinoModels);
+        var reveal = park.Act(() => DialogManager.Instance.GetNewDinoDialog());
+        Assert.True(reveal.isShowing);
+        park.Act(() => reveal.closeButton!.OnClick.Invoke());
+        park.RunFor(0.5);
+
+        // The HUD's map lists it as homeless; its info leads the arrow to a nest.
+        var hud = park.Act(() => DialogManager.Instance.MainUI!.GetComponentInParent<UIPanelPresenter>()!);
+        park.Act(() => hud.dinoMapButton!.OnClick.Invoke());
+        park.RunFrames(3);
+        var map = park.Act(() => DialogManager.Instance.GetDinoMapDialog());
+        Assert.True(map.isShowing);
+        Assert.Same(dino, map.unlockedUnsettledDinos.Single().Model);
+        var slot = park.Act(() => map.scroller!.VisibleCells.Cast<DinoMapListCell>().First(c => c.row!.GameObject.ActiveSelf).row!.dinoMapRowCellViews[0]);
+        park.Act(() => slot.cellButton!.OnClick.Invoke());
+        var info = park.Act(() => DialogManager.Instance.GetDinoInfoDialog());
+        Assert.True(info.settleButton!.GameObject.ActiveSelf);
+        park.Act(() => info.settleButton.OnClick.Invoke());
+        park.RunFor(0.5);
+        Assert.False(map.isShowing || info.isShowing);
+        Assert.Equal(touch, hub.CharacterManager.EnableTouchCount);
+
+        // Walking into the first nest's entrance opens its dialog with the dinosaur to settle.
+        var centre = NestTemplates.PlotCentre(GroundManager.GROUND_2_0_ID)!.Value;
+        Assert.True(park.WalkTo(centre.X, centre.Z, 30, 0.8f), "the avatar reaches the nest's entrance");
+        park.RunFor(1.5);
+        var nested = park.Act(() => DialogManager.Instance.GetDinoNestedDialog())!;
+        Assert.True(nested.isShowing);
+        var cell = park.Act(() => nested.dinoNestedCellViewPresenter!.scroller!.VisibleCells.Cast<DinoInfoCellView>().Single());
+        Assert.Same(dino, cell.Model);
+        park.Act(() => cell.settleButton!.OnClick.Invoke());
+
+        Assert.Equal(NestManager.NEST_1_ID, dino.nestedID);
+        park.RunFor(11); // the drone's round trip
+        Assert.Null(park.World.FindObjectOfType<DronePresenter>());
+        var shown = park.Act(() => Engine.GameObject.FindGameObjectsWithTag(DinoPresenter.CreatureTag).Select(o => o.GetComponent<DinoPresenter>()!).Single());
+        Assert.Same(dino, shown.model);
+        Assert.Equal(touch, hub.CharacterManager.EnableTouchCount);
     }
 }

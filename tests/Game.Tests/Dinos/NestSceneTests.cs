@@ -14,7 +14,7 @@ public sealed class NestSceneTests
     private const string FirstSpecies = "dino_protoceratops";
 
     /// <summary>A new park booted to its first wave, with the guide's nest plot paid open and upgraded.</summary>
-    internal static TestGame ParkWithFirstNest()
+    internal static TestGame ParkWithFirstNest(bool withDrone = false)
     {
         var park = TestGame.Start(new() { Start = StartPoint.Park });
         park.Act(() =>
@@ -22,7 +22,7 @@ public sealed class NestSceneTests
             // The dinosaurs' activities and spawn points come from the shared random numbers: fixed, so runs repeat.
             GameHelper.Instance.random = new Random(24);
             // Settled dinosaurs show at once here; the drone's delivery has its own tests.
-            park.World.Templates.Unregister(NestPresenter.DronePath);
+            if (!withDrone) park.World.Templates.Unregister(NestPresenter.DronePath);
             var hub = GameCenter.Instance;
             hub.coinManage.IncreaseCoin(5000);
             foreach (var id in new[] { GroundManager.GROUND_1_0_ID, GroundManager.GROUND_2_0_ID })

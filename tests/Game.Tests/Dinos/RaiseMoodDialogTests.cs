@@ -34,4 +34,28 @@ public sealed class RaiseMoodDialogTests
         park.RunFor(0.3);
         Assert.Equal(!open, dialog.IsReleased);
     }
+
+    [Fact]
+    public void The_hud_offers_the_raise_from_level_6_while_three_of_four_settled_dinosaurs_sulk_and_opens_it()
+    {
+        using var park = NestSceneTests.ParkWithFirstNest();
+        var hud = park.Act(() => DialogManager.Instance.MainUI!.GetComponentInParent<UIPanelPresenter>()!);
+        var button = hud.onetimeRasiseDionsUpButtonPresenter!;
+        var dinos = Enumerable.Range(0, 4).Select(_ => park.Settle("dino_protoceratops", NestManager.NEST_1_ID)).ToList();
+        park.RunFor(0.1);
+        foreach (var dino in dinos.Take(3)) dino.emotion = 60;
+        park.RunFor(1.1);
+        Assert.False(button.IsShowing); // level 1
+
+        park.Act(() => park.Hub.levelManager.Level = UIPanelPresenter.RaiseMoodLevel);
+        park.RunFor(1.1);
+        Assert.True(button.IsShowing);
+
+        park.Act(() => hud.oneTimeRaiseDionsUpButton!.OnClick.Invoke());
+        Assert.True(park.Act(() => DialogManager.Instance.GetOnetimeRaiseDionsUp().isShowing));
+
+        dinos[0].emotion = 100;
+        park.RunFor(1.1);
+        Assert.False(button.IsShowing); // two sulking are not too many
+    }
 }

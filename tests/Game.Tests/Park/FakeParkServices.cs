@@ -82,9 +82,13 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public void RefreshBeginnerProtection(bool restore, bool retry) { }
     public void TryDismissGuide(string guideID) => GuideSteps.Add(guideID);
     public void FinishedOnceTask(int taskType) => DailyTasks.Add(taskType);
-    public bool NeedShow(string guideID) => false;
-    public void NavDino(DinoModel model) { }
-    public void GuideToResearchCenter() { }
+    /// <summary>The guide steps whose hint is due (none unless a test adds one).</summary>
+    public HashSet<string> DueGuides { get; } = [];
+    public bool NeedShow(string guideID) => DueGuides.Contains(guideID);
+    public List<DinoModel> NavigatedDinos { get; } = [];
+    public void NavDino(DinoModel model) => NavigatedDinos.Add(model);
+    public int ResearchCentreGuides { get; private set; }
+    public void GuideToResearchCenter() => ResearchCentreGuides++;
 
     public bool PrivilegeTypeUnlocked(string privilegeName) => Privileges.Contains(privilegeName);
 

@@ -22,6 +22,8 @@ public sealed class RecyclingListView : UiBehaviour
     private float paddingTop;
     private float paddingBottom;
     private bool sizesDirty = true;
+    // Sizes worked out away from the layout pass (an item's top asked for) still have to reach the content.
+    private bool contentSizeDirty = true;
     private bool rebindAll;
     private bool reportedNoFactory;
 
@@ -148,9 +150,10 @@ public sealed class RecyclingListView : UiBehaviour
         var scroll = ScrollRect;
         var content = scroll?.Content;
         if (scroll == null || content == null || content.IsDestroyed) return;
-        if (sizesDirty)
+        if (sizesDirty || contentSizeDirty)
         {
             EnsureSizes();
+            contentSizeDirty = false;
             content.AnchorMin = System.Numerics.Vector2.Zero;
             content.AnchorMax = new System.Numerics.Vector2(1, 0);
             content.Pivot = new System.Numerics.Vector2(0.5f, 0);
@@ -196,6 +199,7 @@ public sealed class RecyclingListView : UiBehaviour
     {
         if (!sizesDirty) return;
         sizesDirty = false;
+        contentSizeDirty = true;
         if (tops.Length != itemCount)
         {
             tops = new float[itemCount];
