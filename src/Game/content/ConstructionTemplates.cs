@@ -177,6 +177,7 @@ namespace Quillbay.Content
             else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
             else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
             else if (kind == FunctionType.ResearchCenter) root.AddComponent<ResearchCenterPresenter>();
+            else if (kind == FunctionType.DailyTask) TaskBoardPresenter.Attach(root, look.Height);
             root.SetActive(true);
             return root;
         }
