@@ -146,7 +146,6 @@ namespace VIRuvu
             if (task.IsRewarded || task.CurrentCount < task.TargetCount) return;
             task.IsRewarded = true;
             SEPlayer.Instance.PlayOneShot("ShowReward");
-            RaiseStateChange();
 
             var hub = GameCenter.Instance;
             var player = hub.PlayerPresenter;
@@ -163,6 +162,8 @@ namespace VIRuvu
 
             if (model.SingleTaskDict.TryGetValue(TaskType.CompletedTaskCount, out var meta))
                 meta.CurrentCount = model.SingleTaskDict.Values.Count(t => t.IsRewarded);
+            // Announced once the meta task has its new count: the seventh claim makes it ready, and the marks must say so.
+            RaiseStateChange();
         }
 
         /// <summary>
