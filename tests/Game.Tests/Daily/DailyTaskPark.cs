@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Engine.Time;
+using Quillbay.Platform;
 using Quillbay.Tests.Park;
 using VIRuvu;
 using TaskType = VIRuvu.DailyTaskModel.TaskType;
@@ -19,16 +20,20 @@ internal static class DailyTaskPark
         new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified), Berlin)).ToUnixTimeMilliseconds();
 
     public static TestGame Start(long income = 120, long? at = null, FakeParkServices? services = null, MemoryKeyValueStore? store = null, bool open = true,
-        IReadOnlyList<string>? expectedErrors = null)
+        IReadOnlyList<string>? expectedErrors = null, FakeRewardedAd? ad = null, int level = 1)
     {
         var fakes = services ?? new FakeParkServices();
         fakes.NestCoinsPerMin = income;
         fakes.VisitorsPerMinute = 12;
         var clock = new ManualWallClock(at ?? At(2026, 6, 10, 10), Berlin);
-        var settings = FakePark.Settings(fakes, clock, store ?? new MemoryKeyValueStore()) with
+        var saved = store ?? new MemoryKeyValueStore();
+        if (level > 1) saved.SetInt(LevelManager.Keys.LEVEL_KEY, level);
+        var settings = FakePark.Settings(fakes, clock, saved) with
         {
+            Services = () => [.. fakes.Registrations(), ad ?? new FakeRewardedAd()],
             Tables = new ParkTables().Basics().Tables,
             ExpectedErrors = expectedErrors ?? [],
+            CloseLevelUps = false,
         };
         var park = TestGame.Start(settings);
         if (open) Open(park);
