@@ -25,6 +25,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly MeshBatch batch = new();
     private readonly TextureCache textures = new();
     private readonly FontSystem fonts;
+    private readonly UiModelDrawer uiModels;
     private readonly List<Camera> cameras = [];
     private readonly List<Translucent> translucent = [];
     private readonly List<IUiDrawable> overlays = [];
@@ -45,7 +46,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         this.fonts = fonts;
         lit = new LitShader();
         resolveMesh = ResolveMesh;
-        Painter = new RaylibUiPainter(fonts, textures);
+        uiModels = new UiModelDrawer(lit, meshes);
+        Painter = new RaylibUiPainter(fonts, textures, uiModels);
     }
 
     public RaylibUiPainter Painter { get; }
@@ -123,8 +125,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         meshes.Sweep(frame);
 
         var overlayStart = Stopwatch.GetTimestamp();
+        uiModels.Frame = frame;
         DrawOverlays(registry, screen);
         stats.OverlayMs += Stopwatch.GetElapsedTime(overlayStart).TotalMilliseconds;
+        // The panels' models count with the scene's (their time is the overlays').
+        var models = uiModels.TakeStats();
+        stats.Drawn += models.Drawn;
+        stats.DrawCalls += models.DrawCalls;
+        stats.Triangles += models.Triangles;
     }
 
     private void DrawOverlays(RenderRegistry registry, Vector2 screen)
@@ -192,11 +200,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         cameraUp = ct.Up;
         cameraForward = ct.Forward;
         cameraPosition = ct.Position;
-        SetLighting(registry);
+        SetLighting(camera.World);
 
         var cameraView = new CameraView(camera, aspect, h);
         var worldToCamera = cameraView.WorldToCamera;
-        var mask = camera.CullingMask;
+        var mask = Layers.WorldCameraMask(camera.CullingMask);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -269,25 +277,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         currentCamera = null;
     }
 
-    private void SetLighting(RenderRegistry registry)
+    private void SetLighting(World world)
     {
-        Light? sun = null;
-        foreach (var l in registry.Lights)
-            if (sun == null || l.Intensity > sun.Intensity) sun = l;
-        Vector3 direction, color;
-        if (sun != null)
-        {
-            direction = sun.Direction;
-            color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        }
-        else
-        {
-            direction = Light.DefaultDirection;
-            color = new Vector3(0.75f);
-        }
-        var sky = settings.AmbientColor;
-        var ground = settings.AmbientGroundColor;
-        lit.SetLighting(Vector3.Normalize(direction), color, new Vector3(sky.R, sky.G, sky.B), new Vector3(ground.R, ground.G, ground.B));
+        var light = SceneLighting.For(world);
+        lit.SetLighting(light.SunDirection, light.SunColor, light.AmbientSky, light.AmbientGround);
     }
 
     private (bool, Raylib_cs.Mesh) ResolveMesh(Engine.Rendering.Mesh mesh) =>
@@ -483,6 +476,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        uiModels.Dispose();
         batch.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -11,13 +11,15 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
 {
     private readonly FontSystem fonts;
     private readonly TextureCache textures;
+    private readonly UiModelDrawer? models;
     private readonly Stack<RectF> clips = new();
     private readonly Vector2[] polygon = new Vector2[64];
 
-    internal RaylibUiPainter(FontSystem fonts, TextureCache textures)
+    internal RaylibUiPainter(FontSystem fonts, TextureCache textures, UiModelDrawer? models = null)
     {
         this.fonts = fonts;
         this.textures = textures;
+        this.models = models;
     }
 
     public Vector2 ScreenSize { get; private set; }
@@ -167,6 +169,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         if (!fonts.PreferKorean && FontSystem.HasHangul(characters)) fonts.PreferKorean = true;
         foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
             fonts.PreloadAllSizes(characters, weight);
+    }
+
+    public void DrawModels(UiModelPass pass)
+    {
+        if (models == null) return;
+        models.Draw(pass);
+        // The models' scissor replaced the clip in force; the painting goes on inside that clip.
+        if (clips.Count > 0) Scissor(clips.Peek());
     }
 
     public void PushClip(RectF rect)

@@ -58,4 +58,10 @@ public interface IUiPainter : ITextMeasurer
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>
+    /// Draws the 3D models of a UI model view here, in the painting order, so what is painted after covers them. The
+    /// pass carries its matrices, lighting and clip (<see cref="UiModelPass"/>). A painter with no 3D draws nothing.
+    /// </summary>
+    void DrawModels(UiModelPass pass) { }
 }

@@ -10,6 +10,10 @@ public static class Layers
     public const int TransparentFX = 1;
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
+    /// <summary>
+    /// The UI's layer. World cameras never draw it, whatever their mask: meshes on it show only through the
+    /// <see cref="Engine.UI.UiModelView"/> they sit under, in that panel's place on screen.
+    /// </summary>
     public const int UI = 5;
     /// <summary>Camera-facing markers and labels drawn by a camera of their own over the park.</summary>
     public const int Billboard = 8;
@@ -30,6 +34,9 @@ public static class Layers
         }
         return mask;
     }
+
+    /// <summary>The layers a world camera with <paramref name="cullingMask"/> draws: its mask without the UI layer.</summary>
+    public static int WorldCameraMask(int cullingMask) => cullingMask & ~(1 << UI);
 
     /// <summary>True when <paramref name="mask"/> includes <paramref name="layer"/>.</summary>
     public static bool Contains(int mask, int layer) => layer is >= 0 and <= 31 && (mask & (1 << layer)) != 0;

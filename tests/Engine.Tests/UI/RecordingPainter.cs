@@ -11,6 +11,9 @@ public sealed class RecordingPainter(Vector2 screenSize) : IUiPainter
 
     public List<PaintOp> Ops { get; } = [];
 
+    /// <summary>The model passes asked for, copied as they were at the call (each also leaves a "Models" op).</summary>
+    public List<ModelPassCopy> Models { get; } = [];
+
     public Vector2 ScreenSize { get; } = screenSize;
 
     public int ClipDepth => clips.Count;
@@ -40,6 +43,12 @@ public sealed class RecordingPainter(Vector2 screenSize) : IUiPainter
     public void DrawText(string text, Vector2 position, float size, Color color, FontWeight weight, float outlineWidth, Color outlineColor) =>
         Ops.Add(new PaintOp("Text", new RectF(position, Vector2.Zero), color, text, size, Clip: Clip) { Weight = weight, Outline = outlineWidth });
     public void PreloadCharacters(string characters) { }
+    public void DrawModels(UiModelPass pass)
+    {
+        Models.Add(new ModelPassCopy(pass.Clip, pass.ViewProjection, pass.SunDirection, [.. pass.Items]));
+        Ops.Add(new PaintOp("Models", pass.Clip, default, Clip: Clip));
+    }
+
     public void PushClip(RectF rect)
     {
         var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
@@ -50,5 +59,17 @@ public sealed class RecordingPainter(Vector2 screenSize) : IUiPainter
     {
         clips.Pop();
         Ops.Add(new PaintOp("PopClip", default, default));
+    }
+}
+
+/// <summary>A <see cref="UiModelPass"/> as a painter received it.</summary>
+public sealed record ModelPassCopy(RectF Clip, Matrix4x4 ViewProjection, Vector3 SunDirection, UiModelItem[] Items)
+{
+    /// <summary>Where a point of an item's mesh lands: window pixels (x, y) and clip-space depth (z).</summary>
+    public Vector3 ToWindow(int item, Vector3 local, Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(local, 1f), Items[item].Model * ViewProjection);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X + 1f) * 0.5f * screen.X, (1f - ndc.Y) * 0.5f * screen.Y, ndc.Z);
     }
 }
