@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -40,6 +42,10 @@ namespace VIRuvu
         public const float CloseRowDelaySeconds = 2f;
         public const float GrowlDelaySeconds = 1f;
         public const long LinerQuietSeconds = 30;
+        public const float ModelTurnDegreesPerSecond = 40f;
+
+        /// <summary>A three-quarter view, the dinosaur's head towards the player.</summary>
+        public static readonly Quaternion ModelRest = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 150f * MathF.PI / 180f);
 
         public Text? levelLabel;
         public RectTransform? level;
@@ -73,6 +79,7 @@ namespace VIRuvu
         private LevelInfoModel? row;
         private bool adRunning;
         private Sequence? opening;
+        private Tween? growl;
         private readonly DialogExclusion exclusion = new();
         private readonly Queue<LevelInfoModel> waiting = new();
 
@@ -159,12 +166,7 @@ namespace VIRuvu
             if (level != null) level.Transform.LocalScale = Vector3.Zero;
             CloseRow?.SetActive(false);
             if (bgImage != null) bgImage.Color = bgImage.Color with { A = 0f };
-            if (dinoPedestal != null)
-            {
-                dinoPedestal.Transform.LocalScale = Vector3.Zero;
-                // The flat picture turns in the panel's plane only; a full turn brings it upright.
-                dinoPedestal.Transform.LocalEulerAngles = new Vector3(0, 0, -360);
-            }
+            if (dinoPedestal != null) dinoPedestal.Transform.LocalScale = Vector3.Zero;
             PlayOpening();
         }
 
@@ -175,6 +177,10 @@ namespace VIRuvu
             opening = null;
             exclusion.RestoreOthers();
             base.Dismiss();
+            growl.Kill();
+            growl = null;
+            // A kept instance holds no model between shows.
+            Pedestal?.Clear();
             if (waiting.Count > 0)
             {
                 // The next level opens once this close has paid; the prompt and the interstitial wait for the last.
@@ -338,22 +344,39 @@ namespace VIRuvu
         {
             var dinos = GameCenter.Instance.DinoManager;
             newDinoTip?.SetActive(!dinos.IsNewSpecies(dinoID));
-            if (dinoIcon != null) dinoIcon.Enabled = true;
-            if (dinoPedestal != null)
-            {
-                var pedestal = dinoPedestal.Transform;
-                for (var i = pedestal.ChildCount - 1; i >= 0; i--)
-                {
-                    var child = pedestal.GetChild(i).GameObject;
-                    if (dinoIcon == null || !ReferenceEquals(child, dinoIcon.GameObject)) GameObject.Destroy(child);
-                }
-            }
             var meta = dinos.GenDinoModel(dinoID)?.metadata;
             var key = meta?.descriptionKey ?? dinoID;
             dinoName?.SetText(I18N.OptionalText(key) ?? key);
-            // Until the pedestal draws 3D models in panels, the species' picture stands on it.
-            if (dinoIcon != null && meta != null) dinoIcon.TextureId = GameIcons.DinoIconId(meta.icon);
+            // The species' picture holds the place until its model stands on the pedestal.
+            if (dinoIcon != null)
+            {
+                dinoIcon.Enabled = true;
+                if (meta != null) dinoIcon.TextureId = GameIcons.DinoIconId(meta.icon);
+            }
+            growl.Kill();
+            growl = null;
+            var stand = Pedestal;
+            if (stand == null) return;
+            stand.Clear();
+            var path = meta?.path;
+            var templates = World.Templates;
+            if (string.IsNullOrEmpty(path) || !templates.KeyExists(path)) return;
+            var model = templates.InstantiateByKey(path, stand.Transform);
+            if (model == null) return;
+            stand.RestRotation = ModelRest;
+            stand.SetModel(model, NewDinoDialog.ModelScale(meta!.bodyType) ?? 1f, ModelTurnDegreesPerSecond);
+            if (dinoIcon != null) dinoIcon.Enabled = false;
+            var animator = model.GetComponentInChildren<Animator>();
+            var voice = model.GetComponentInChildren<AudioSource>();
+            growl = World.Tweens.DelayedCall(GrowlDelaySeconds, () =>
+            {
+                animator?.SetTrigger("growl");
+                // The engine's sources play flat (no distance fall-off), so the growl is heard as in the park.
+                if (voice != null && SettingManager.Instance.IsSoundEffectOpen) voice.Play();
+            }).SetLink(GameObject);
         }
+
+        private UiModelPedestal? Pedestal => dinoPedestal?.GameObject.GetComponent<UiModelPedestal>();
 
         // ---- the opening ----
 
@@ -380,13 +403,8 @@ namespace VIRuvu
                     break;
                 case RewardType.Dino when rewardDinoID.Length > 0:
                     seq.AppendCallback(() => SEPlayer.Instance.PlayOneShot("ShowDino"));
-                    if (dinoPedestal != null)
-                    {
-                        var pedestal = dinoPedestal.Transform;
-                        var start = pedestal.LocalEulerAngles;
-                        seq.Append(pedestal.DOScale(1f, 1f).SetEase(Ease.OutExpo));
-                        seq.Join(tweens.To(() => 0f, z => pedestal.LocalEulerAngles = start + new Vector3(0, 0, z), 360f, 1f).SetEase(Ease.OutExpo));
-                    }
+                    // The pedestal grows in while its dinosaur turns on it.
+                    if (dinoPedestal != null) seq.Append(dinoPedestal.Transform.DOScale(1f, 1f).SetEase(Ease.OutExpo));
                     if (dinoRewardPresenter != null)
                     {
                         dinoRewardPresenter.AttachAnim(seq);
@@ -463,8 +481,10 @@ namespace VIRuvu
             var dinoLight = UiKit.Icon(dino, "Light", TextureLibrary.Ring, 460);
             dinoLight.Color = new Color(1f, 0.93f, 0.5f, 0.7f);
             dinoLight.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(460, 460));
+            // The pedestal's pivot is its bottom centre, where the dinosaur's feet stand.
             var pedestal = UiFactory.CreateRect(dino, "DinoPedestal");
-            pedestal.Place(new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(380, 380));
+            pedestal.Place(new Vector2(0.5f, 0f), new Vector2(0, 740), new Vector2(380, 380), new Vector2(0.5f, 1f));
+            pedestal.GameObject.AddComponent<UiModelPedestal>();
             dialog.dinoPedestal = pedestal;
             dialog.dinoIcon = UiKit.Icon(pedestal, "DinoIcon", GameIcons.Logo, 360);
             var name = UiKit.Title(dino, "DinoName", "", 60f);

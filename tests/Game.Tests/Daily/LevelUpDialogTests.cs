@@ -105,8 +105,12 @@ public sealed class LevelUpDialogTests
         var dialog = Show(park, Dino(5, "dino_protoceratops", "dino_brachiosaurus"));
         Assert.Equal((true, false), park.Act(() => (dialog.dinoRewardGroup!.ActiveSelf, dialog.newDinoTip!.ActiveSelf)));
         Assert.Equal("Protoceratops", park.Act(() => dialog.dinoName!.Value));
+        var pedestal = park.Act(() => dialog.dinoPedestal!.GameObject.GetComponent<UiModelPedestal>()!);
+        Assert.Equal((true, false), park.Act(() => (pedestal.Model != null, dialog.dinoIcon!.Enabled)));
 
         park.Act(() => dialog.closeButton!.OnClick.Invoke());
+        park.RunFrame();
+        Assert.Null(park.Act(() => pedestal.Model));
         Assert.Equal(["dino_protoceratops"], park.Act(() => park.Hub.DinoManager.UnlockedDinoModels.Select(d => d.metaID).ToList()));
 
         var again = Show(park, Dino(10, "dino_protoceratops", "dino_brachiosaurus"));
