@@ -7,7 +7,9 @@ namespace VIRuvu
     /// A developer aid for screenshots: with <c>QUILLBAY_OPEN_DIALOG</c> set to "SettingDialog", "ScoringDialog",
     /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog" or "NewDinoDialog", that dialog opens once,
     /// two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the first species (it
-    /// hatches into the roster, until the dig sites start it themselves). Off unless set.
+    /// hatches into the roster, until the dig sites start it themselves); "ArchiveViewPresenter" opens the developers'
+    /// save-slot panel; "LevelUpDialogCoin" and "LevelUpDialogDino" open the level-up dialog of the first level with
+    /// that kind of reward. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -42,6 +44,9 @@ namespace VIRuvu
                 case nameof(NewDinoDialog):
                     if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
                     break;
+                case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
+                case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
+                case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)
