@@ -124,16 +124,16 @@ namespace VIRuvu
             cell.uiShiny = shiny.GameObject;
 
             var label = UiKit.Body(card, "Title", "", 44f, TextAnchor.MiddleLeft);
-            label.RectTransform.Stretch(36, 18, 330, 110);
+            label.RectTransform.Stretch(36, 18, 340, 110);
             cell.title = label;
 
             var bar = UiFactory.CreateSlider(card, "Slider");
             bar.Interactable = false;
-            bar.RectTransform.Place(new Vector2(0f, 1f), new Vector2(36, -34), new Vector2(430, 64), new Vector2(0f, 1f));
+            bar.RectTransform.Place(new Vector2(0f, 1f), new Vector2(36, -34), new Vector2(330, 64), new Vector2(0f, 1f));
             if (bar.HandleRect != null) bar.HandleRect.GameObject.SetActive(false);
             cell.slider = bar;
             var count = UiKit.Body(card, "SliderLabel", "0/0", 40f, TextAnchor.MiddleLeft);
-            count.RectTransform.Place(new Vector2(0f, 1f), new Vector2(486, -34), new Vector2(160, 64), new Vector2(0f, 1f));
+            count.RectTransform.Place(new Vector2(0f, 1f), new Vector2(380, -34), new Vector2(140, 64), new Vector2(0f, 1f));
             cell.sliderLabel = count;
 
             var claim = UiKit.PrimaryButton(card, "Button", "");

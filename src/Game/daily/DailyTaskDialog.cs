@@ -31,6 +31,7 @@ namespace VIRuvu
         public const float DismissDelaySeconds = 0.6f;
         public const float ShrinkSeconds = 0.1f;
         public const string CellNameFormat = "taskModelCell-{0}";
+        public const string ButtonNamePrefix = "TaskButton-";
 
         public Text? countDownLabel;
         public RecyclingListView? scroller;
@@ -159,6 +160,8 @@ namespace VIRuvu
             var task = taskModels[index];
             cell.GameObject.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, CellNameFormat, index);
             var type = task.CurrentTaskType;
+            // A scripted run taps a task's button by its type, wherever the order puts it.
+            if (cell.button != null) cell.button.GameObject.Name = ButtonNamePrefix + type;
             cell.SetData(task, () =>
             {
                 GameCenter.Instance.DailyTaskManager?.ObtainTaskReward(type);
@@ -188,7 +191,8 @@ namespace VIRuvu
         /// <summary>The template: the title, the countdown row and the list filling the panel.</summary>
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(DailyTaskDialog), new Vector2(980, 1560));
+            // No shade: the park and the avatar stay in view and under the player's finger, as the player may walk away.
+            var frame = UiKit.Dialog(nameof(DailyTaskDialog), new Vector2(980, 1400), dim: false, panelPosition: new Vector2(0, -140));
             var dialog = DialogTemplates.Attach<DailyTaskDialog>(frame);
             dialog.title?.GameObject.AddComponent<LocalizedText>().key = "daily_tasks_title";
             var content = frame.Content;

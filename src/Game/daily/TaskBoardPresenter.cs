@@ -97,7 +97,7 @@ namespace VIRuvu
             var display = new GameObject(CanvasName) { Layer = Layers.Billboard };
             display.Transform.SetParent(root.Transform, false);
             display.Transform.LocalPosition = new Vector3(0, height + MarkLift, 0);
-            display.AddComponent<Billboard>().Upright = true;
+            display.AddComponent<Billboard>();
             var tick = Mark(display, "Tick", TickMesh.Value);
             var exclamation = Mark(display, "Exclamation", ExclamationMesh.Value);
             var presenter = root.AddComponent<TaskBoardPresenter>();

@@ -8,7 +8,7 @@ namespace VIRuvu
     /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog" or "NewDinoDialog", that dialog opens once,
     /// two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the first species (it
     /// hatches into the roster, until the dig sites start it themselves); "ArchiveViewPresenter" opens the developers'
-    /// save-slot panel; "LevelUpDialogCoin" and "LevelUpDialogDino" open the level-up dialog of the first level with
+    /// save-slot panel; "LevelUpDialogCoin", "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with
     /// that kind of reward. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
@@ -47,6 +47,7 @@ namespace VIRuvu
                 case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
                 case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
                 case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
+                case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)

@@ -44,8 +44,16 @@ namespace VIRuvu
         public const long LinerQuietSeconds = 30;
         public const float ModelTurnDegreesPerSecond = 40f;
 
-        /// <summary>A three-quarter view, the dinosaur's head towards the player.</summary>
-        public static readonly Quaternion ModelRest = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 150f * MathF.PI / 180f);
+        /// <summary>
+        /// Our dinosaur models are a few units long, so at the body types' scales they would stand a thumb high on the
+        /// pedestal; this brings a small species to about the pedestal's width.
+        /// </summary>
+        public const float PedestalMagnification = 2.2f;
+
+        /// <summary>A three-quarter view from a little above, the dinosaur's head towards the player.</summary>
+        public static readonly Quaternion ModelRest = Quaternion.Concatenate(
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, 150f * MathF.PI / 180f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f));
 
         public Text? levelLabel;
         public RectTransform? level;
@@ -364,7 +372,7 @@ namespace VIRuvu
             var model = templates.InstantiateByKey(path, stand.Transform);
             if (model == null) return;
             stand.RestRotation = ModelRest;
-            stand.SetModel(model, NewDinoDialog.ModelScale(meta!.bodyType) ?? 1f, ModelTurnDegreesPerSecond);
+            stand.SetModel(model, (NewDinoDialog.ModelScale(meta!.bodyType) ?? 1f) * PedestalMagnification, ModelTurnDegreesPerSecond);
             if (dinoIcon != null) dinoIcon.Enabled = false;
             var animator = model.GetComponentInChildren<Animator>();
             var voice = model.GetComponentInChildren<AudioSource>();
@@ -461,11 +469,11 @@ namespace VIRuvu
 
             var burst = UiKit.Icon(content, "Particle", TextureLibrary.Ring, 420);
             burst.Color = new Color(1f, 0.88f, 0.35f, 0f);
-            burst.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 420));
+            burst.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(420, 420));
             dialog.particle = burst.RectTransform;
 
-            var badge = UiKit.Icon(content, "Level", GameIcons.ExpStar, 250);
-            badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(250, 250));
+            var badge = UiKit.Icon(content, "Level", GameIcons.ExpStar, 200);
+            badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(200, 200));
             dialog.level = badge.RectTransform;
             var number = UiKit.Title(badge, "LevelLabel", "2", 96f);
             number.RectTransform.Stretch(0, 30, 0, 10);
@@ -480,19 +488,19 @@ namespace VIRuvu
             dialog.dinoRewardGroup = dino.GameObject;
             var dinoLight = UiKit.Icon(dino, "Light", TextureLibrary.Ring, 460);
             dinoLight.Color = new Color(1f, 0.93f, 0.5f, 0.7f);
-            dinoLight.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(460, 460));
+            dinoLight.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(420, 420));
             // The pedestal's pivot is its bottom centre, where the dinosaur's feet stand.
             var pedestal = UiFactory.CreateRect(dino, "DinoPedestal");
-            pedestal.Place(new Vector2(0.5f, 0f), new Vector2(0, 740), new Vector2(380, 380), new Vector2(0.5f, 1f));
+            pedestal.Place(new Vector2(0.5f, 0f), new Vector2(0, 570), new Vector2(380, 340), new Vector2(0.5f, 1f));
             pedestal.GameObject.AddComponent<UiModelPedestal>();
             dialog.dinoPedestal = pedestal;
             dialog.dinoIcon = UiKit.Icon(pedestal, "DinoIcon", GameIcons.Logo, 360);
             var name = UiKit.Title(dino, "DinoName", "", 60f);
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 790), new Vector2(700, 80));
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 625), new Vector2(700, 80));
             dialog.dinoName = name;
             var tip = UiKit.Body(dino, "NewDinoTip", "", 40f);
             tip.GameObject.AddComponent<LocalizedText>().key = "level_up_dino_owned";
-            tip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 860), new Vector2(700, 60));
+            tip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 690), new Vector2(700, 56));
             dialog.newDinoTip = tip.GameObject;
             var dinoPresenter = dino.GameObject.AddComponent<RewardPresenter>();
             dinoPresenter.light = dinoLight.RectTransform;
@@ -519,11 +527,11 @@ namespace VIRuvu
             var group = UiFactory.CreateStretched(content, name);
             var light = UiKit.Icon(group, "Light", TextureLibrary.Ring, 420);
             light.Color = new Color(1f, 0.93f, 0.5f, 0.7f);
-            light.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(420, 420));
-            var image = UiKit.Icon(group, "Icon", icon, 240);
-            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(240, 240));
+            light.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(380, 380));
+            var image = UiKit.Icon(group, "Icon", icon, 200);
+            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 390), new Vector2(200, 200));
             var count = UiKit.Title(group, "Count", "0", 84f);
-            count.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(600, 110));
+            count.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 590), new Vector2(600, 110));
             var presenter = group.GameObject.AddComponent<RewardPresenter>();
             presenter.icon = image.RectTransform;
             presenter.light = light.RectTransform;

@@ -51,6 +51,7 @@ public sealed class LevelUpDialogTests
         var (coins, _) = Wallet(park);
         var dialog = Show(park, Coins(2, 500));
         Assert.True(park.Act(() => dialog.closeButton!.Transform.Parent!.GameObject.ActiveSelf)); // shown after the opening
+        Assert.Equal(0.6f, park.Act(() => dialog.bgImage!.Color.A), 2); // the shade faded in
 
         park.Act(() => dialog.closeButton!.OnClick.Invoke());
         park.Act(() => dialog.closeButton!.OnClick.Invoke());
