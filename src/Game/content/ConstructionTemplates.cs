@@ -176,7 +176,7 @@ namespace Quillbay.Content
             else if (kind == FunctionType.Wharf) WharfPresenter.Attach(root);
             else if (kind == FunctionType.TicketGate) GatePresenter.Attach(root);
             else if (kind == FunctionType.EntertainmentFacilities) RidePresenterFactory.Attach(root, pieces.Transform, id);
-            else if (kind == FunctionType.ResearchCenter) root.AddComponent<ResearchCenterPresenter>();
+            else if (kind == FunctionType.ResearchCenter) ResearchCenterPresenter.Attach(root);
             else if (kind == FunctionType.DailyTask) TaskBoardPresenter.Attach(root, look.Height);
             root.SetActive(true);
             return root;
@@ -224,6 +224,7 @@ namespace Quillbay.Content
                 FunctionType.TicketGate => holderObject.AddComponent<GateBillboardPresenter>(),
                 FunctionType.GoldEarning => holderObject.AddComponent<RevenueConstructionBillboardPresenter>(),
                 FunctionType.Wharf => holderObject.AddComponent<WharfBillboardPresenter>(),
+                FunctionType.ResearchCenter => holderObject.AddComponent<ResearchCenterBillboardPresenter>(),
                 _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
             };
 
@@ -255,6 +256,7 @@ namespace Quillbay.Content
             {
                 bubble.SetActive(false);
             }
+            if (holder is ResearchCenterBillboardPresenter research) ResearchCenterArt.Build(research);
         }
 
         /// <summary>The floating revenue panel (title, coin and diamond bars, level) with its fly-in, under <paramref name="holderObject"/>; shared by buildings and nests.</summary>

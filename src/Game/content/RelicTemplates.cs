@@ -39,6 +39,7 @@ namespace Quillbay.Content
         {
             ArgumentNullException.ThrowIfNull(world);
             world.Templates.Register(RelicPresenter.FossilPiecePath, FossilPiece);
+            FossilArt.Register(world);
         }
 
         private static GameObject FossilPiece()
@@ -76,17 +77,19 @@ namespace Quillbay.Content
             mound.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Get(MeshKind.Sphere), Material = site.Type == RelicType.Egg ? EggMound : FossilMound });
             presenter.RelicObj = mound;
 
+            // The bar floats over the avatar's head and turns to the camera, so it reads while the avatar stands on the mound.
             var bar = new GameObject("Bar", root.Transform);
-            bar.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+            bar.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
+            bar.AddComponent<Billboard>();
             var back = new GameObject("Back", bar.Transform);
-            back.Transform.LocalScale = new Vector3(1.6f, 0.18f, 0.05f);
+            back.Transform.LocalScale = new Vector3(2.4f, 0.34f, 0.05f);
             back.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Get(MeshKind.Box), Material = BarBack });
             // The fill grows from the bar's left end.
             var pivot = new GameObject("Pivot", bar.Transform);
-            pivot.Transform.LocalPosition = new Vector3(-0.78f, 0, -0.04f);
+            pivot.Transform.LocalPosition = new Vector3(-1.12f, 0, -0.04f);
             var fill = new GameObject("Fill", pivot.Transform);
-            fill.Transform.LocalPosition = new Vector3(0.78f, 0, 0);
-            fill.Transform.LocalScale = new Vector3(1.56f, 0.14f, 0.05f);
+            fill.Transform.LocalPosition = new Vector3(1.12f, 0, 0);
+            fill.Transform.LocalScale = new Vector3(2.24f, 0.24f, 0.05f);
             fill.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Get(MeshKind.Box), Material = BarFill });
             pivot.Transform.LocalScale = new Vector3(0.001f, 1, 1);
             presenter.progress = pivot.Transform;

@@ -84,6 +84,10 @@ namespace VIRuvu
         public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
         public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
 
+        /// <summary>The research centre's benches and warehouse; released 0.6 s after each closing.</summary>
+        public ResearchCenterDialog GetResearchCenterDialog() => Get<ResearchCenterDialog>();
+        public bool ResearchCenterDialogLoaded => IsLoaded<ResearchCenterDialog>();
+
         /// <summary>The HUD's one-ad mood raise for every settled dinosaur; released after each closing.</summary>
         public OnetimeRaiseDinosUpDialog GetOnetimeRaiseDionsUp() => Get<OnetimeRaiseDinosUpDialog>();
         public bool OnetimeRaiseDinosUpDialogLoaded => IsLoaded<OnetimeRaiseDinosUpDialog>();

@@ -130,19 +130,21 @@ namespace VIRuvu
             SafeEvent.Raise(OnDigDone, this, "RelicPresenter.OnDigDone");
         }
 
-        /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target.</summary>
+        /// <summary>The fossil, already in the backpack, flies from the site to the HUD's fossil target; a beginner's arrow then points at the research centre.</summary>
         private void FlyFossil()
         {
-            var key = Relics.FossilModelPath(fossilID);
-            var template = !string.IsNullOrEmpty(key) && World.Templates.Exists(key) ? key
-                : World.Templates.Exists(FossilPiecePath) ? FossilPiecePath : null;
+            var template = FossilArt.FlightTemplate(World, Relics.FossilModelPath(fossilID), fossilID);
             if (collection == null || template == null)
             {
                 Log.Error("RelicPresenter ShowFossilGame Error, fossilModelObj can not be null!");
                 return;
             }
             SEPlayer.Instance.PlayOneShot("MinigameSuccess");
-            collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1);
+            collection.Play(template, CollectionInfoManager.Instance.FossilTarget, CollectionInfoManager.Type.Custom, 1, () =>
+            {
+                // A beginner is shown the way to where fossils become dinosaurs.
+                if (GameCenter.Instance.levelManager.Level < ArrowGuideManager.beginnerLevel) ParkServices.Guidance.GuideToResearchCenter();
+            });
         }
 
         /// <summary>

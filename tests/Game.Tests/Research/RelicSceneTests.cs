@@ -13,6 +13,9 @@ public sealed class RelicSceneTests
 {
     private const string Site = "relic_1_1";
 
+    /// <summary>What the guide arrow's stand-in logs when it is sent to the research centre.</summary>
+    private const string GuideToCentre = "Guide: no arrow yet for the research centre.";
+
     /// <summary>A new park with the plots up to the first fossil site paid open.</summary>
     private static TestGame ParkWithFossilSite()
     {
@@ -46,6 +49,7 @@ public sealed class RelicSceneTests
         park.RunFor(1);
         Assert.False(park.Hub.RelicManager.IsRelicOpened(Site));
 
+        using var log = park.CaptureLog();
         park.Act(relic.PlayerEnter);
         var start = park.Clock.UnixMilliseconds;
         Assert.True(park.RunUntil(() => park.Hub.RelicManager.IsRelicOpened(Site), 5));
@@ -58,6 +62,9 @@ public sealed class RelicSceneTests
         Assert.False(relic.GameObject.ActiveSelf);
         Assert.Equal(1, relic.collection!.PiecesReleased);
         Assert.True(park.RunUntil(() => relic.collection.PiecesInFlight == 0, 5), "the fossil reaches the HUD");
+        // A beginner is pointed at the research centre once the fossil has landed.
+        Assert.True(park.Hub.levelManager.Level < ArrowGuideManager.beginnerLevel);
+        Assert.Equal(1, log.Count(Engine.LogLevel.Debug, GuideToCentre));
         Assert.False(park.Act(() => park.PlotPresenter("Ground_1_1").HasNeedDigRelic()));
         park.Act(relic.PlayerEnter);
         park.RunFor(4);
