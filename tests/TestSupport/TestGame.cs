@@ -389,6 +389,7 @@ public sealed class TestGame : IDisposable
             BackendFallbackUrl = Settings.BackendFallbackUrl,
             DataDir = DataDir,
         };
+        if (Settings.CloseLevelUps) LevelUpCloser.Attach(world);
         EnteredQuillbay = 0;
         if (Settings.Start == StartPoint.Bare)
         {

@@ -66,6 +66,12 @@ public sealed record TestGameSettings
     /// <summary>Runs after the services are registered and the game is installed, before it starts (to replace a template, say).</summary>
     public Action<World>? BeforeStart { get; init; }
 
+    /// <summary>
+    /// Whether a level-up dialog is closed with its close button as soon as it shows (the plain reward paid), as most
+    /// tests' player does; tests of the dialog itself turn it off.
+    /// </summary>
+    public bool CloseLevelUps { get; init; } = true;
+
     /// <summary>Runs at the end of every launch, inside the world (to attach a stand-in scene, say).</summary>
     public Action<TestGame>? AfterStart { get; init; }
 

@@ -183,6 +183,7 @@ namespace Quillbay.Content
             else if (kind == FunctionType.Bank) BankPresenter.Attach(root, model.MetaData.Part);
             else if (kind == FunctionType.Mail)
                 root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<MailInteractionTriggerPresenter>();
+            else if (kind == FunctionType.DailyTask) TaskBoardPresenter.Attach(root, look.Height);
             root.SetActive(true);
             return root;
         }

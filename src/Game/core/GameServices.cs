@@ -41,7 +41,7 @@ namespace VIRuvu
             Of<IHudAds>(() => new NeutralHudAds()),
             Of<IHudMountRides>(() => new NeutralHudMountRides()),
             Of<IHudGuide>(() => new NeutralHudGuide()),
-            Of<IHudDailyTasks>(() => new NeutralHudDailyTasks()),
+            Of<IHudDailyTasks>(() => new DailyTaskHud()),
             Of<IBootServices>(() => new GameBootServices()),
             Of<IPushSetup>(() => new PushManagerSetup()),
             Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),

@@ -27,5 +27,15 @@ namespace VIRuvu
                 catch (Exception e) { Log.Exception(e, context); }
             }
         }
+
+        public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 first, T2 second, string context)
+        {
+            if (handlers == null) return;
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try { ((Action<T1, T2>)handler)(first, second); }
+                catch (Exception e) { Log.Exception(e, context); }
+            }
+        }
     }
 }

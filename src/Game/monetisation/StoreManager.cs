@@ -8,5 +8,15 @@ namespace VIRuvu
     {
         /// <summary>Writes the store's state (nothing yet).</summary>
         public bool Save() => true;
+
+        /// <summary>Whether the permanent privilege of that name (a <c>PrivilegeType</c> member name) is owned.</summary>
+        public static bool PrivilegeTypeUnlocked(string privilegeName) => ParkServices.Monetisation.PrivilegeTypeUnlocked(privilegeName);
+
+        /// <summary>A purchase changed what is owned (the privilege's name); the running world's store announces it.</summary>
+        public static event Action<string>? OnPurchaseStatusChanged
+        {
+            add => ParkServices.Monetisation.PurchaseStatusChanged += value;
+            remove => ParkServices.Monetisation.PurchaseStatusChanged -= value;
+        }
     }
 }

@@ -8,7 +8,9 @@ namespace VIRuvu
     /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog", "DinoMapDialog",
     /// "DinoInfoDialog" (the first owned dinosaur, else the first species) or "DinoNestedStarDialog" (the first nest),
     /// that dialog opens once, two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the
-    /// first species (it hatches into the roster, until the dig sites start it themselves). Off unless set.
+    /// first species (it hatches into the roster, until the dig sites start it themselves); "ArchiveViewPresenter" opens
+    /// the developers' save-slot panel; "LevelUpDialogCoin", "LevelUpDialogDiamond" and "LevelUpDialogDino" open the
+    /// level-up dialog of the first level with that kind of reward. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -50,6 +52,10 @@ namespace VIRuvu
                         dialogs.GetDinoInfoDialog().SetDinoModel(shown).Show();
                     break;
                 case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
+                case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
+                case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
+                case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
+                case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)

@@ -21,6 +21,8 @@ public sealed class ContentCheckTests
     [InlineData("Data/GroundItems", "\"row\": 1,", "\"row\": 2,", "Data/GroundItems, row \"Ground_1_0\", field \"row/column\": (2, 0) is another cell")]
     [InlineData("Data/ConstructionMetaItems", "\"display_key\": \"cons_wharf\"", "\"display_key\": \"wharf\"", "Data/ConstructionMetaItems, row \"Constructions_0_matou0\", field \"display_key\"")]
     [InlineData("Data/Level", "\"exp\": 20,", "\"exp\": 0,", "Data/Level, row \"1\", field \"exp\": 0 is outside 1..100")]
+    [InlineData("Data/Level", "\"reward_dino_id\": \"dino_protoceratops\"", "\"reward_dino_id\": \"dino_unicorn\"", "Data/Level, row \"5\", field \"reward_dino_id\": \"dino_unicorn\" is not a species")]
+    [InlineData("Data/Level", "\"ad_reward_dino_id\": \"dino_brachiosaurus\"", "\"ad_reward_dino_id\": \"\"", "Data/Level, row \"5\", field \"ad_reward_dino_id\": is empty")]
     [InlineData("Data/WharfItems", "\"unlock_npc_id\": \"Rabbit_Casual_A\"", "\"unlock_npc_id\": \"Rabbit\"", "Data/WharfItems, row \"wharf_1/1\", field \"unlock_npc_id\": \"Rabbit\" is not an ordinary visitor type")]
     [InlineData("Data/NPCCountPerMin", "\"ConstructionMin\": 5,", "\"ConstructionMin\": 6,", "Data/NPCCountPerMin, row \"5\", field \"ConstructionMin\": 6 is not the row's key")]
     [InlineData("Data/VisitMetaData", "\"y\": 3.0,", "\"y\": 4.0,", "Data/VisitMetaData, row \"Constructions_2_bingqilin1\", field \"positions\": y 4 is not the surface")]

@@ -10,7 +10,7 @@ public sealed class LevelManagerTests : IDisposable
     private static readonly string Table = "{" + string.Join(",", Enumerable.Range(1, 10).Select(l =>
         $"\"{l}\": {{\"level\": {l}, \"exp\": 100, \"reward_type\": \"coin\", \"reward_coin\": {l * 100}, \"ad_reward_coin\": {l * 300}}}")) + "}";
 
-    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare });
+    private readonly TestGame world = TestGame.Start(new() { Start = StartPoint.Bare, CloseLevelUps = false });
     private readonly TrackerRecorder tracker = new();
 
     public LevelManagerTests()
@@ -98,8 +98,9 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_new_levels_coin_reward_is_granted_before_the_experience_is_announced()
+    public void A_level_up_opens_the_new_level_s_dialog_whose_close_pays_its_coins_after_the_experience_is_announced()
     {
+        Quillbay.Content.DialogTemplates.Register(world.World);
         var player = Player(exp: 50);
         var wallet = VIRuvu.GameCenter.Instance.coinManage;
         var before = wallet.CurrentCoin;
@@ -108,8 +109,12 @@ public sealed class LevelManagerTests : IDisposable
 
         player.IncreaseExp(60);
 
-        Assert.Equal([before + 200], coinsWhenAnnounced);
+        Assert.Equal([before], coinsWhenAnnounced);
         Assert.Equal(10, player.Exp);
+        var dialog = DialogManager.Instance.GetLevelUpDialog();
+        Assert.Equal((2, true), (dialog.Level, dialog.isShowing));
+        dialog.closeButton!.OnClick.Invoke();
+        Assert.Equal(before + 200, wallet.CurrentCoin);
     }
 
     [Fact]

@@ -230,7 +230,8 @@ public sealed class FlyInTests
         var hub = game.Hub;
         var hud = game.Act(() => DialogManager.Instance.MainUI!.GetComponentInParent<UIPanelPresenter>()!);
 
-        // Level 1 needs 20 experience; level 2 rewards 500 coins, granted when the experience has landed.
+        // Level 1 needs 20 experience; level 2 rewards 500 coins: its dialog opens when the experience has landed
+        // and closing it (the test host's player closes it at once) pays them with the fly-in.
         game.Act(() => hub.levelManager.IncreaseExp(20));
         Assert.Equal(1_000, game.Act(() => hub.coinManage.CurrentCoin));
         game.RunFor(4);
