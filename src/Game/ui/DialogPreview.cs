@@ -5,7 +5,8 @@ namespace VIRuvu
 {
     /// <summary>
     /// A developer aid for screenshots: with <c>QUILLBAY_OPEN_DIALOG</c> set to "SettingDialog", "ScoringDialog",
-    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog" or "NewDinoDialog", that dialog opens once,
+    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog" or "NewNPCDialog" (the first
+    /// visitor type), that dialog opens once,
     /// two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the first species (it
     /// hatches into the roster, until the dig sites start it themselves). Off unless set.
     /// </summary>
@@ -41,6 +42,10 @@ namespace VIRuvu
                 case nameof(OnetimeRaiseDinosUpDialog): dialogs.GetOnetimeRaiseDionsUp().Show(); break;
                 case nameof(NewDinoDialog):
                     if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
+                    break;
+                case nameof(NewNPCDialog):
+                    if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
+                        dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
                     break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
