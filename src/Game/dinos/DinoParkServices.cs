@@ -33,6 +33,14 @@ namespace VIRuvu
 
         public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => Nests.NestedDinoModelsWithNestID(nestID);
 
+        public Engine.Transform? NestTriggerForNestID(string nestID)
+        {
+            var placed = Engine.World.Current?.FindObjectOfType<ParkNestsPresenter>()?.Placed;
+            if (placed == null || !placed.TryGetValue(nestID, out var nest) || nest.IsDestroyed) return null;
+            var trigger = nest.Transform.Find(Quillbay.Content.NestTemplates.TriggerName);
+            return trigger != null && trigger.GameObject.GetComponent<NestTriggerPresenter>() != null ? trigger : null;
+        }
+
         public void IncreaseDiamondForNestID(string nestID, int count) => Nests.IncreaseDiamondForNestID(nestID, count);
 
         public IParkResearchManager CreateResearchManager() => new ResearchCreatureManager();

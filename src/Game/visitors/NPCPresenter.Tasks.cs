@@ -80,6 +80,24 @@ namespace VIRuvu
             }
         }
 
+        private static readonly KVRN.Utility.WorldLocal<TaskTriggerFlag> taskTriggerFlag = new(() => new TaskTriggerFlag());
+
+        /// <summary>
+        /// A task's question is being opened or is open: shared by every visitor of the running park, so a second
+        /// visitor met meanwhile is ignored. Kept per world: a park torn down with a question open (a restart, the next
+        /// test) must not leave the next park unable to ever ask again.
+        /// </summary>
+        public static bool playerEnteredTaskTrigger
+        {
+            get => taskTriggerFlag.Get().Set;
+            set => taskTriggerFlag.Get().Set = value;
+        }
+
+        private sealed class TaskTriggerFlag
+        {
+            public bool Set;
+        }
+
         /// <summary>The avatar walked into the trigger: the close-up, then the question.</summary>
         public void OnPlayerEnterTaskTrigger()
         {
