@@ -80,6 +80,12 @@ namespace VIRuvu
             }
         }
 
+        /// <summary>
+        /// Only layer 9 goes during the meeting: the visitors' figures are on layer 10 (<see cref="ModelLayer"/>), and
+        /// the close-up is there to show this one.
+        /// </summary>
+        public const int CloseUpHiddenLayers = 1 << 9;
+
         private static readonly KVRN.Utility.WorldLocal<TaskTriggerFlag> taskTriggerFlag = new(() => new TaskTriggerFlag());
 
         /// <summary>
@@ -112,7 +118,7 @@ namespace VIRuvu
                     playerEnteredTaskTrigger = false;
                     CameraCloseUp.End();
                 }
-            })) return;
+            }, CloseUpHiddenLayers)) return;
             playerEnteredTaskTrigger = true;
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
             taskParticle?.SetActive(false);

@@ -129,6 +129,10 @@ public sealed class EscortTaskTests
         Assert.Equal(touch - 1, game.Act(() => game.Hub.CharacterManager.EnableTouchCount));
         var dialog = game.Act(() => DialogManager.Instance.GetNPCTaskDialog());
         Assert.True(dialog.isShowing);
+        // The close-up hides layer 9 only: the visitors' figures (layer 10) stay, so the one asking is seen.
+        var mask = game.Act(() => game.Hub.MainCamera!.CullingMask);
+        Assert.True(Engine.Rendering.Layers.Contains(mask, NPCPresenter.ModelLayer));
+        Assert.False(Engine.Rendering.Layers.Contains(mask, 9));
 
         game.Act(() => dialog.confirmButton!.OnClick.Invoke());
         Assert.Equal(touch, game.Act(() => game.Hub.CharacterManager.EnableTouchCount));

@@ -107,4 +107,16 @@ public sealed class PanelModelTests : IDisposable
             Assert.NotEqual(closedLid, small.Transform.Find("Lid")!.LocalRotation);
         });
     }
+
+    [Fact]
+    public void Every_building_a_visitor_may_ask_for_shows_an_icon_in_its_bubble()
+    {
+        var missing = game.Act(() => GameCenter.Instance.ConstructionManager.ConstructionItemModels().Values
+            .Where(b => b.MetaData.FunctionalModel is { Rate: > 0 })
+            .Select(b => (b.ConstructionID, Icon: NPCTaskDialog.IconFor(new NPCModel.TaskModel { Purpose = NPCModel.TaskModel.TaskPurpose.FindConstruction, PurposeIconStr = b.ConstructionID })))
+            .Where(x => x.Icon == null || !TextureLibrary.Contains(x.Icon))
+            .Select(x => x.ConstructionID)
+            .ToList());
+        Assert.Empty(missing);
+    }
 }
