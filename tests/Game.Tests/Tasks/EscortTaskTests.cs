@@ -133,6 +133,8 @@ public sealed class EscortTaskTests
         var mask = game.Act(() => game.Hub.MainCamera!.CullingMask);
         Assert.True(Engine.Rendering.Layers.Contains(mask, NPCPresenter.ModelLayer));
         Assert.False(Engine.Rendering.Layers.Contains(mask, 9));
+        // Turned to face the close-up camera, which looks along +Z.
+        Assert.True(game.Act(() => visitor.Transform.Forward.Z) < -0.9f, $"the visitor faces {game.Act(() => visitor.Transform.Forward)}");
 
         game.Act(() => dialog.confirmButton!.OnClick.Invoke());
         Assert.Equal(touch, game.Act(() => game.Hub.CharacterManager.EnableTouchCount));
