@@ -109,6 +109,19 @@ public sealed class PanelModelTests : IDisposable
     }
 
     [Fact]
+    public void The_new_visitor_dialog_is_titled_with_the_types_name()
+    {
+        var (title, expected) = game.Act(() =>
+        {
+            var type = ((NPCManager)ParkServices.Visitors).BaseNpcDataDict.Values.First(t => !string.IsNullOrEmpty(t.DesciptionKey));
+            var dialog = DialogManager.Instance.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal));
+            return (dialog.title!.Value, KVRN.Global.Localization.I18N.OptionalText(type.DesciptionKey!));
+        });
+        Assert.False(string.IsNullOrEmpty(expected));
+        Assert.Equal(expected, title);
+    }
+
+    [Fact]
     public void Every_building_a_visitor_may_ask_for_shows_an_icon_in_its_bubble()
     {
         var missing = game.Act(() => GameCenter.Instance.ConstructionManager.ConstructionItemModels().Values
