@@ -33,6 +33,18 @@ namespace VIRuvu
 
         public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => Nests.NestedDinoModelsWithNestID(nestID);
 
+        private ParkNestsPresenter? nests;
+
+        public Engine.Transform? NestTriggerForNestID(string nestID)
+        {
+            // The park's nests holder, found once per park (a search of the scene costs far more than the lookup).
+            if (nests == null || nests.IsDestroyed) nests = Engine.World.Current?.FindObjectOfType<ParkNestsPresenter>();
+            var placed = nests?.Placed;
+            if (placed == null || !placed.TryGetValue(nestID, out var nest) || nest.IsDestroyed) return null;
+            var trigger = nest.Transform.Find(Quillbay.Content.NestTemplates.TriggerName);
+            return trigger != null && trigger.GameObject.GetComponent<NestTriggerPresenter>() != null ? trigger : null;
+        }
+
         public void IncreaseDiamondForNestID(string nestID, int count) => Nests.IncreaseDiamondForNestID(nestID, count);
 
         public IParkResearchManager CreateResearchManager() => new ResearchCreatureManager();

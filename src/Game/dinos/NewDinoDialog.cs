@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using KVRN.Ads;
 using KVRN.Global;
@@ -26,6 +27,7 @@ namespace VIRuvu
         public GameObject? newDinoTip;
         public Image? dinoIcon;
         public RectTransform? dinoPedestal;
+        public UiModelPedestal? dinoModelPedestal;
         public Button? dinoRewardButton;
         public Text? dinoRewardButtonText;
         public Text? diamondCount;
@@ -63,6 +65,7 @@ namespace VIRuvu
             diamondCount?.SetText(TwHelper.DisplayCoin(Reward));
             dinoRewardButtonText?.SetText(TwHelper.DisplayCoin(Reward * 3));
             newDinoTip?.SetActive(true);
+            ShowModel(meta);
             closeButton?.OnClick.RemoveAllListeners();
             closeButton?.OnClick.AddListener(Claim);
             dinoRewardButton?.GameObject.SetActive(true);
@@ -92,6 +95,7 @@ namespace VIRuvu
         {
             if (!isShowing) return;
             RestoreOthers();
+            dinoModelPedestal?.Clear();
             if (needShowAD)
             {
                 needShowAD = false;
@@ -109,6 +113,35 @@ namespace VIRuvu
         {
             if (isShowing) RestoreOthers();
             base.OnDestroy();
+        }
+
+        /// <summary>Canvas units the species model may fill on its pedestal, across and up.</summary>
+        public static readonly Vector2 ModelBox = new(400f, 330f);
+
+        /// <summary>Degrees a second the species model turns.</summary>
+        public const float TurnSpeed = 40f;
+
+        /// <summary>
+        /// The species model turning on the pedestal, in place of the icon, which stays as the stand-in when the species
+        /// has no model. The model is sized to the pedestal whatever its body, so every reveal fills it alike.
+        /// </summary>
+        private void ShowModel(DinoMetadataModel? meta)
+        {
+            dinoIcon?.GameObject.SetActive(true);
+            var pedestal = dinoModelPedestal;
+            if (pedestal == null) return;
+            pedestal.Clear();
+            var key = meta?.path;
+            if (string.IsNullOrEmpty(key) || !World.Templates.KeyExists(key)) return;
+            var model = World.Templates.InstantiateByKey(key);
+            if (model == null) return;
+            pedestal.SetModel(model, pedestal.ScaleToFit(model, ModelBox.X, ModelBox.Y), TurnSpeed);
+            dinoIcon?.GameObject.SetActive(false);
+            // A second after it appears the dinosaur greets the player.
+            World.Tweens.DelayedCall(1f, () =>
+            {
+                if (!model.IsDestroyed && model.GetComponent<Engine.Animation.Animator>() is { } animator) animator.SetTrigger("growl");
+            }).SetLink(model);
         }
 
         private void Claim()
@@ -182,6 +215,11 @@ namespace VIRuvu
             var pedestal = UiFactory.CreateRect(content, "DinoPedestal");
             pedestal.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 420));
             dialog.dinoPedestal = pedestal;
+            // The model stands near the pedestal's bottom, so a long neck or tail has room above.
+            var stage = UiFactory.CreateStretched(pedestal, "DinoModel");
+            stage.Pivot = new Vector2(0.5f, 0.88f);
+            dialog.dinoModelPedestal = stage.GameObject.AddComponent<UiModelPedestal>();
+            dialog.dinoModelPedestal.RestRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 135f * MathUtil.Deg2Rad);
             dialog.dinoIcon = UiKit.Icon(pedestal, "DinoIcon", GameIcons.Logo, 360);
 
             var tip = UiFactory.CreateRect(content, "NewDinoTip");

@@ -39,6 +39,12 @@ namespace VIRuvu
         /// <summary>The dinosaurs living in that nest; empty for an unknown id.</summary>
         IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID);
 
+        /// <summary>
+        /// Where the nest's trigger stands in the scene (its entrance, where the avatar collects), or null when the nest
+        /// has no scene object: an escort to that nest leads there.
+        /// </summary>
+        Engine.Transform? NestTriggerForNestID(string nestID);
+
         /// <summary>A senior tourist's visit leaves diamonds in an open nest; a closed or unknown nest is left alone.</summary>
         void IncreaseDiamondForNestID(string nestID, int count);
 

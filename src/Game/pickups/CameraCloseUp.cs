@@ -44,9 +44,10 @@ namespace VIRuvu
 
         /// <summary>
         /// Starts a close-up of <paramref name="target"/>; <paramref name="arrived"/> runs once the camera is there (at once
-        /// without a main camera). False, and nothing done, while another close-up holds the camera.
+        /// without a main camera). False, and nothing done, while another close-up holds the camera. The layers of
+        /// <paramref name="hiddenLayers"/> (9 and 10 unless given) are hidden meanwhile.
         /// </summary>
-        public static bool TryBegin(Vector3 target, Action arrived)
+        public static bool TryBegin(Vector3 target, Action arrived, int hiddenLayers = HiddenLayers)
         {
             var state = states.Get();
             if (state.Held) return false;
@@ -66,7 +67,7 @@ namespace VIRuvu
             state.Follow = camera.GetComponent<PlayerCameraFollow>();
             if (state.Follow != null) state.Follow.paused = true;
             state.Mask = camera.CullingMask;
-            camera.CullingMask &= ~HiddenLayers;
+            camera.CullingMask &= ~hiddenLayers;
             var billboard = hub.BillboardCamera;
             if (billboard != null && billboard.Enabled)
             {

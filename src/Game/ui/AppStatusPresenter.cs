@@ -15,6 +15,7 @@ namespace VIRuvu
             DialogPreview.AttachFromEnvironment(GameObject);
             ThrowShowcase.AttachIfAsked(GameObject);
             DailyTaskProgressAid.AttachFromEnvironment(GameObject);
+            EscortShowcase.AttachIfAsked(GameObject);
         }
 
         protected override void OnApplicationPause(bool paused)

@@ -5,12 +5,13 @@ namespace VIRuvu
 {
     /// <summary>
     /// A developer aid for screenshots: with <c>QUILLBAY_OPEN_DIALOG</c> set to "SettingDialog", "ScoringDialog",
-    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog", "DinoMapDialog",
-    /// "DinoInfoDialog" (the first owned dinosaur, else the first species) or "DinoNestedStarDialog" (the first nest),
-    /// that dialog opens once, two seconds after the park's hub is running; "SmashEggGame" starts the egg game for the
-    /// first species (it hatches into the roster, until the dig sites start it themselves); "ArchiveViewPresenter" opens
-    /// the developers' save-slot panel; "LevelUpDialogCoin", "LevelUpDialogDiamond" and "LevelUpDialogDino" open the
-    /// level-up dialog of the first level with that kind of reward. Off unless set.
+    /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog", "NewNPCDialog" (the first
+    /// visitor type), "DinoMapDialog", "DinoInfoDialog" (the first owned dinosaur, else the first species) or
+    /// "DinoNestedStarDialog" (the first nest), that dialog opens once, two seconds after the park's hub is running;
+    /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
+    /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
+    /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
+    /// reward. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -56,6 +57,10 @@ namespace VIRuvu
                 case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
                 case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
                 case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;
+                case nameof(NewNPCDialog):
+                    if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
+                        dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
+                    break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)

@@ -12,21 +12,27 @@ using Quillbay.Content;
 namespace VIRuvu
 {
     /// <summary>
-    /// The reward of an escort task, opened by the visitor's reward box: a treasure chest and two choices, the plain
+    /// The reward of an escort task, opened by the visitor's reward box: a treasure chest (a 3D model on the dialog's
+    /// pedestal, <see cref="RewardChestModel"/>) and two choices, the plain
     /// reward (coins, diamonds) for free or the big chest (more coins and diamonds, maybe a fossil) after a rewarded ad.
     /// The rewards are paid at the choice; 5 s later they pop out beside the chest, then the close button appears, and
     /// closing flies them into the HUD: coins, then diamonds, then the fossil into the backpack's target.
     /// </summary>
     /// <remarks>
     /// Exclusive (the other dialogs off, the HUD stays), the banner hidden and touch off from opening to closing. An ad
-    /// not watched to the end leaves both choices open with nothing paid. The instance stays; each box sets it up anew.
+    /// not watched to the end leaves both choices open with nothing paid. The instance stays; each box sets it up anew
+    /// with fresh chests, and closing destroys them, so the kept instance holds no model between rewards.
     /// </remarks>
     public sealed class TaskRewardDialog : BaseDialog
     {
         public const string SeniorRefer = "task_reward_dialog_senior_reward";
         public const float PopDelaySeconds = 5f;
 
+        /// <summary>Canvas units the golden chest stands tall, lid included.</summary>
+        public const float ChestHeight = 250f;
+
         public RectTransform? rewardBoxParent;
+        public UiModelPedestal? rewardBoxPedestal;
         public GameObject? smallBox;
         public GameObject? bigBox;
         public Button? adButton;
@@ -71,6 +77,7 @@ namespace VIRuvu
             npcModel = model;
             claimed = false;
             adRunning = false;
+            PlaceChests();
             bigBox?.SetActive(true);
             smallBox?.SetActive(false);
             var home = rewardBoxParent?.AnchoredPosition ?? Vector2.Zero;
@@ -127,6 +134,8 @@ namespace VIRuvu
             rewardAnim?.Kill();
             rewardAnim = null;
             base.Dismiss();
+            rewardBoxPedestal?.Clear();
+            bigBox = smallBox = null;
             var done = onDismiss;
             onDismiss = null;
             done?.Invoke();
@@ -231,7 +240,18 @@ namespace VIRuvu
                 bigBox?.SetActive(false);
                 smallBox?.SetActive(true);
             }
+            RewardChestModel.Open(small ? smallBox : bigBox);
             World.Tweens.DelayedCall(0.05f, () => SEPlayer.Instance.PlayOneShot("RewardBoxOpen")).SetLink(GameObject);
+        }
+
+        /// <summary>Puts a fresh pair of chests on the pedestal (the one shown before goes).</summary>
+        private void PlaceChests()
+        {
+            if (rewardBoxPedestal == null) return;
+            var chests = RewardChestModel.BuildPair();
+            rewardBoxPedestal.SetModel(chests, rewardBoxPedestal.ScaleForHeight(chests, ChestHeight), 25f);
+            bigBox = chests.Transform.Find(RewardChestModel.BigName)?.GameObject;
+            smallBox = chests.Transform.Find(RewardChestModel.SmallName)?.GameObject;
         }
 
         private Sequence StartPop()
@@ -301,12 +321,15 @@ namespace VIRuvu
 
             var area = UiFactory.CreateRect(content, "RewardArea");
             area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(10, 10));
+            // The chests stand on the holder's bottom centre; the holder scales in and the rewards pop from it.
             var box = UiFactory.CreateRect(area, "RewardBoxParent");
-            box.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(360, 300));
+            box.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(420, 340));
+            box.Pivot = new Vector2(0.5f, 0.85f);
             dialog.rewardBoxParent = box;
-            dialog.bigBox = Chest(box, "BigBox", 1f, new Color(0.95f, 0.72f, 0.2f, 1f));
-            dialog.smallBox = Chest(box, "SmallBox", 0.75f, new Color(0.72f, 0.5f, 0.3f, 1f));
-            dialog.smallBox.SetActive(false);
+            dialog.rewardBoxPedestal = box.GameObject.AddComponent<UiModelPedestal>();
+            // Lock to the front, turned a little and tipped towards the player, swinging gently.
+            dialog.rewardBoxPedestal.RestRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -18f * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -22f * MathUtil.Deg2Rad);
+            dialog.rewardBoxPedestal.SwayDegrees = 20f;
 
             var lights = new List<RectTransform>();
             for (var i = 0; i < 3; i++)
@@ -341,22 +364,6 @@ namespace VIRuvu
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.adButton = ad;
             return frame.Root;
-        }
-
-        private static GameObject Chest(RectTransform parent, string name, float scale, Color color)
-        {
-            // The chest: a body with a darker lid band and a gold lock.
-            var chest = UiKit.Icon(parent, name, GameIcons.Coin, 280 * scale);
-            chest.TextureId = null;
-            chest.Color = color;
-            chest.CornerRadius = 24;
-            var lid = UiKit.Icon(chest.RectTransform, "Lid", GameIcons.Coin, 60);
-            lid.TextureId = null;
-            lid.Color = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f, 1f);
-            lid.RectTransform.Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(280 * scale, 36 * scale));
-            UiKit.Icon(chest.RectTransform, "Lock", GameIcons.Coin, 70 * scale).RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(70 * scale, 70 * scale));
-            chest.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280 * scale, 280 * scale));
-            return chest.GameObject;
         }
 
         private static (RectTransform Item, Text Label) Reward(RectTransform parent, string name, string icon)

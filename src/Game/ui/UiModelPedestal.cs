@@ -24,9 +24,12 @@ namespace VIRuvu
         private float scale = 1f;
         private float turn;
         private Quaternion rest = Quaternion.Identity;
+        private UiModelView? view;
+        private float sway;
+        private float phase;
 
-        /// <summary>The view that draws the model (on this object).</summary>
-        public UiModelView View { get; private set; } = null!;
+        /// <summary>The view that draws the model (on this object; added when missing, even before the object first wakes).</summary>
+        public UiModelView View => view != null && !view.IsDestroyed ? view : view = GameObject.GetComponent<UiModelView>() ?? GameObject.AddComponent<UiModelView>();
 
         /// <summary>The model standing on the pedestal, or null.</summary>
         public GameObject? Model => model != null && !model.IsDestroyed ? model : null;
@@ -49,6 +52,16 @@ namespace VIRuvu
             set => turn = float.IsFinite(value) ? value : 0f;
         }
 
+        /// <summary>
+        /// 0 (the default): the model turns all the way round. Above 0: it swings this many degrees either side of its
+        /// rest rotation instead, at most <see cref="TurnDegreesPerSecond"/> fast, so a figure keeps facing the player.
+        /// </summary>
+        public float SwayDegrees
+        {
+            get => sway;
+            set => sway = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        }
+
         /// <summary>The model's rotation when it is put on the pedestal (a three-quarter view, say).</summary>
         public Quaternion RestRotation
         {
@@ -56,7 +69,7 @@ namespace VIRuvu
             set => rest = value;
         }
 
-        protected override void Awake() => View = GameObject.GetComponent<UiModelView>() ?? GameObject.AddComponent<UiModelView>();
+        protected override void Awake() => _ = View;
 
         /// <summary>
         /// Puts <paramref name="newModel"/> on the pedestal (null: none) at <paramref name="modelScale"/>, turning at
@@ -69,6 +82,7 @@ namespace VIRuvu
             model = newModel;
             scale = float.IsFinite(modelScale) ? modelScale : 1f;
             TurnDegreesPerSecond = turnDegreesPerSecond;
+            phase = 0f;
             if (newModel == null || newModel.IsDestroyed)
             {
                 model = null;
@@ -84,13 +98,78 @@ namespace VIRuvu
             return newModel;
         }
 
+        /// <summary>
+        /// The scale at which <paramref name="candidate"/> stands <paramref name="canvasUnits"/> tall on this pedestal
+        /// (the height of its renderers' bounds, at the model's own scale 1); 1 for a model with nothing to draw.
+        /// </summary>
+        public float ScaleForHeight(GameObject candidate, float canvasUnits)
+        {
+            ArgumentNullException.ThrowIfNull(candidate);
+            var height = ModelHeight(candidate);
+            var unit = View.UnitSize;
+            return height > 1e-4f && unit > 0f ? canvasUnits / (height * unit) : 1f;
+        }
+
+        /// <summary>
+        /// The scale at which <paramref name="candidate"/> fits <paramref name="canvasHeight"/> tall and, turning, within
+        /// <paramref name="canvasWidth"/> across (its widest reach about its upright axis, both ways); 1 when it draws nothing.
+        /// </summary>
+        public float ScaleToFit(GameObject candidate, float canvasWidth, float canvasHeight)
+        {
+            ArgumentNullException.ThrowIfNull(candidate);
+            var (height, reach) = ModelSize(candidate);
+            var unit = View.UnitSize;
+            if (unit <= 0f || (height <= 1e-4f && reach <= 1e-4f)) return 1f;
+            var byHeight = height > 1e-4f ? canvasHeight / (height * unit) : float.MaxValue;
+            var byWidth = reach > 1e-4f ? canvasWidth / (2f * reach * unit) : float.MaxValue;
+            return MathF.Min(byHeight, byWidth);
+        }
+
+        /// <summary>The height of the box around every mesh of <paramref name="root"/>, in its own units.</summary>
+        public static float ModelHeight(GameObject root) => ModelSize(root).Height;
+
+        /// <summary>
+        /// The height of the box around every mesh of <paramref name="root"/> and the farthest its corners reach from
+        /// the root's upright axis, in the root's own units.
+        /// </summary>
+        public static (float Height, float Reach) ModelSize(GameObject root)
+        {
+            ArgumentNullException.ThrowIfNull(root);
+            var t = root.Transform;
+            // Measured as if the root stood unturned at scale 1.
+            var toRoot = Matrix4x4.Invert(t.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+            float low = float.MaxValue, high = float.MinValue, reach = 0f;
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var (min, max) = renderer.SharedMesh.Bounds;
+                var m = renderer.Transform.LocalToWorldMatrix * toRoot;
+                for (var corner = 0; corner < 8; corner++)
+                {
+                    var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                    var q = Vector3.Transform(p, m);
+                    low = MathF.Min(low, q.Y);
+                    high = MathF.Max(high, q.Y);
+                    reach = MathF.Max(reach, MathF.Sqrt(q.X * q.X + q.Z * q.Z));
+                }
+            }
+            return (high > low ? high - low : 0f, reach);
+        }
+
         /// <summary>Destroys the model on the pedestal, if any.</summary>
         public void Clear() => SetModel(null);
 
         protected override void Update()
         {
             if (turn == 0f || Model is not { } m) return;
-            var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad * World.Clock.UnscaledDeltaTime);
+            var dt = World.Clock.UnscaledDeltaTime;
+            if (sway > 0f)
+            {
+                // A swing whose fastest moment, through the rest pose, is the turn speed.
+                phase = (phase + dt * turn / sway) % (2f * MathF.PI);
+                m.Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, sway * MathF.Sin(phase) * MathUtil.Deg2Rad);
+                return;
+            }
+            var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad * dt);
             // About the model's own vertical axis, whatever rest rotation it stands in.
             m.Transform.LocalRotation = m.Transform.LocalRotation * step;
         }

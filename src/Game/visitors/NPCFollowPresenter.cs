@@ -22,7 +22,10 @@ namespace VIRuvu
         private bool started;
         private NPCPresenter? presenter;
 
-        protected override void Update()
+        protected override void Update() => Step();
+
+        /// <summary>One frame of following: take the avatar's new footstep, and step onto the one ten behind.</summary>
+        public void Step()
         {
             var characters = GameCenter.Instance.CharacterManager;
             var avatar = characters.CurrentCharacterObjTransform;

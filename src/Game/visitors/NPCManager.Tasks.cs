@@ -88,17 +88,21 @@ namespace VIRuvu
         }
 
         /// <summary>
-        /// Gives <paramref name="model"/> a task: a building drawn by visiting weight that has its scene object (one
-        /// without is skipped with a log line), with rewards from the park's income. No such building: no task.
+        /// Gives <paramref name="model"/> a task: a place drawn by visiting weight among the visitable buildings and then
+        /// the visitable nests, with one running total. A building needs its scene object (one without is skipped with a
+        /// log line); a nest needs its trigger in the scene and a dinosaur to show (one without either adds nothing to
+        /// the total and is passed over). Rewards come from the park's income. No place: no task.
         /// </summary>
         public void AddTaskModelToNPCModel(NPCModel model)
         {
             var hub = Hub;
             var buildings = hub.ConstructionManager.IsEnableForNpcToVisitCons();
+            var dinosaurs = ParkServices.Dinosaurs;
+            var nests = dinosaurs.NPCVisitableNestModels;
             long total = 0;
             foreach (var b in buildings) total += Weight(b);
-            var draw = total <= 0 ? 0 : (long)Math.Round(Random.NextDouble() * total);
-            var perMinute = BuffManager.IncomePerMinute();
+            foreach (var n in nests) total += Weight(n);
+            var draw = total <= 0 ? 0 : Random.NextInt64(0, total + 1);
             long running = 0;
             foreach (var building in buildings)
             {
@@ -112,16 +116,35 @@ namespace VIRuvu
                     continue;
                 }
                 var trigger = presenter.InteractionTrigger();
-                var task = new NPCModel.TaskModel
-                {
-                    Purpose = NPCModel.TaskModel.TaskPurpose.FindConstruction,
-                    Destination = new NPCModel.DestinationModel { Name = id, Position = trigger != null ? trigger.Transform.Position : presenter.Transform.Position },
-                    PurposeIconStr = id,
-                };
-                FillTaskRewards(task, perMinute, Random);
-                model.taskModel = task;
+                model.taskModel = Task(NPCModel.TaskModel.TaskPurpose.FindConstruction, id, trigger != null ? trigger.Transform.Position : presenter.Transform.Position, id);
                 return;
             }
+            foreach (var nest in nests)
+            {
+                var id = nest.nestID;
+                if (string.IsNullOrEmpty(id) || dinosaurs.NestTriggerForNestID(id) is not { } trigger) continue;
+                var settled = dinosaurs.NestedDinoModelsWithNestID(id);
+                if (settled.Count == 0) continue;
+                running += Weight(nest);
+                if (running < draw) continue;
+                // The visitor asks for one of the dinosaurs living there; the bubble shows that one.
+                var dino = settled[Random.Next(settled.Count)];
+                var icon = dino.metadata?.path;
+                model.taskModel = Task(NPCModel.TaskModel.TaskPurpose.FindDino, id, trigger.Position, string.IsNullOrEmpty(icon) ? dino.metaID : icon);
+                return;
+            }
+        }
+
+        private NPCModel.TaskModel Task(NPCModel.TaskModel.TaskPurpose purpose, string place, System.Numerics.Vector3 at, string? icon)
+        {
+            var task = new NPCModel.TaskModel
+            {
+                Purpose = purpose,
+                Destination = new NPCModel.DestinationModel { Name = place, Position = at },
+                PurposeIconStr = icon,
+            };
+            FillTaskRewards(task, BuffManager.IncomePerMinute(), Random);
+            return task;
         }
 
         /// <summary>Refreshes every open offer's look; visitors gone from the park move to the over list.</summary>

@@ -80,6 +80,30 @@ namespace VIRuvu
             }
         }
 
+        /// <summary>
+        /// Only layer 9 goes during the meeting: the visitors' figures are on layer 10 (<see cref="ModelLayer"/>), and
+        /// the close-up is there to show this one.
+        /// </summary>
+        public const int CloseUpHiddenLayers = 1 << 9;
+
+        private static readonly KVRN.Utility.WorldLocal<TaskTriggerFlag> taskTriggerFlag = new(() => new TaskTriggerFlag());
+
+        /// <summary>
+        /// A task's question is being opened or is open: shared by every visitor of the running park, so a second
+        /// visitor met meanwhile is ignored. Kept per world: a park torn down with a question open (a restart, the next
+        /// test) must not leave the next park unable to ever ask again.
+        /// </summary>
+        public static bool playerEnteredTaskTrigger
+        {
+            get => taskTriggerFlag.Get().Set;
+            set => taskTriggerFlag.Get().Set = value;
+        }
+
+        private sealed class TaskTriggerFlag
+        {
+            public bool Set;
+        }
+
         /// <summary>The avatar walked into the trigger: the close-up, then the question.</summary>
         public void OnPlayerEnterTaskTrigger()
         {
@@ -94,7 +118,7 @@ namespace VIRuvu
                     playerEnteredTaskTrigger = false;
                     CameraCloseUp.End();
                 }
-            })) return;
+            }, CloseUpHiddenLayers)) return;
             playerEnteredTaskTrigger = true;
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
             taskParticle?.SetActive(false);

@@ -52,9 +52,6 @@ namespace VIRuvu
         public const double StopPeriod = 0.1;
         private static readonly Action<NPCPresenter> Nothing = static _ => { };
 
-        /// <summary>Escort-task flag shared by all visitors.</summary>
-        public static bool playerEnteredTaskTrigger;
-
         private readonly List<IDisposable> steps = [];
         private Animator? animator;
         private bool doSomethingNeedJudgePosition;

@@ -19,12 +19,26 @@ namespace VIRuvu
 
         private readonly DialogExclusion exclusion = new();
 
-        /// <summary>The icon of a task's place: the building's construction icon, or the dinosaur's whole body.</summary>
+        /// <summary>
+        /// The icon of a task's place: the dinosaur's whole body, or the building's construction icon by its functional
+        /// icon name; a name without art of its own shows the icon of its kind (shop, ride, decoration), and a building
+        /// without a name none.
+        /// </summary>
         public static string? IconFor(NPCModel.TaskModel task)
         {
             var key = task.PurposeIconStr;
             if (string.IsNullOrEmpty(key)) return null;
-            return task.Purpose == NPCModel.TaskModel.TaskPurpose.FindDino ? GameIcons.DinoWholeBodyId(key) : GameIcons.BuildingId(key);
+            if (task.Purpose == NPCModel.TaskModel.TaskPurpose.FindDino) return GameIcons.DinoWholeBodyId(key);
+            var function = GameCenter.Instance.ConstructionManager.ItemModel(key)?.MetaData.FunctionalModel;
+            if (string.IsNullOrEmpty(function?.IconName)) return null;
+            var named = GameIcons.BuildingId(function.IconName);
+            if (Engine.Rendering.TextureLibrary.Contains(named)) return named;
+            return GameIcons.BuildingId(function.Type switch
+            {
+                KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType.EntertainmentFacilities => "ride",
+                KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType.Decoration => "decoration",
+                _ => "shop",
+            });
         }
 
         public NPCTaskDialog SetType(NPCModel.TaskModel? task)

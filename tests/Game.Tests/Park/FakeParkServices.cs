@@ -73,6 +73,10 @@ internal sealed class FakeParkServices : IParkVisitorServices, IParkDinosaurServ
     public Dictionary<string, List<DinoModel>> NestDinos { get; } = [];
     public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => NestDinos.TryGetValue(nestID, out var dinos) ? dinos : [];
 
+    /// <summary>The nests' trigger objects a test places (a nest without one has no scene object).</summary>
+    public Dictionary<string, Engine.Transform> NestTriggers { get; } = [];
+    public Engine.Transform? NestTriggerForNestID(string nestID) => NestTriggers.TryGetValue(nestID, out var t) && !t.GameObject.IsDestroyed ? t : null;
+
     public List<(string Nest, int Count)> NestDiamonds { get; } = [];
     public void IncreaseDiamondForNestID(string nestID, int count) => NestDiamonds.Add((nestID, count));
     /// <summary>Makes the game's own research centre manager instead of the recording one.</summary>

@@ -27,6 +27,7 @@ public sealed class EarningNests : IParkDinosaurServices
     public IReadOnlyList<NestModel> NPCVisitableNestModels => [];
 
     public IReadOnlyList<DinoModel> NestedDinoModelsWithNestID(string nestID) => [];
+    public Engine.Transform? NestTriggerForNestID(string nestID) => null;
 
     public void IncreaseDiamondForNestID(string nestID, int count) { }
     public IParkResearchManager CreateResearchManager() => rest.CreateResearchManager();

@@ -54,7 +54,7 @@ public sealed class UiModelView : Graphic
         float zMin = float.MaxValue, zMax = float.MinValue;
         Collect(Transform, toStage, tint, ref zMin, ref zMax);
         if (pass.items.Count == 0) return false;
-        pass.items.Sort(Order);
+        SortItems(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pass.items));
 
         var rect = context.Rect;
         var pivot = rect.Position + rect.Size * RectTransform.Pivot;
@@ -114,6 +114,22 @@ public sealed class UiModelView : Graphic
         var color = material.Color * tint;
         var translucent = material.Translucent || color.A < 0.999f;
         pass.items.Add(new UiModelItem(mesh, model, inverse, color, material.Emission, material.Unlit, model.GetDeterminant() < 0, translucent, center.Z));
+    }
+
+    // A model is a handful of meshes: an insertion sort, which (unlike List.Sort with a comparer) allocates nothing.
+    private static void SortItems(Span<UiModelItem> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && Order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>The longest of the three axes a matrix sends the unit axes to (row vectors: its first three rows).</summary>
