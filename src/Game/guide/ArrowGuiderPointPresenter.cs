@@ -24,7 +24,18 @@ namespace VIRuvu
         /// <summary>Finds the target's current point in the scene; null keeps the marker where it stands.</summary>
         public Func<Vector3?>? locate;
 
-        public bool IsGuiding { get; private set; }
+        public bool IsGuiding
+        {
+            get => isGuiding;
+            private set
+            {
+                if (isGuiding == value) return;
+                isGuiding = value;
+                ArrowNavigationHelper.StepMarkersGuiding += value ? 1 : -1;
+            }
+        }
+
+        private bool isGuiding;
 
         public bool registedNotification;
 
@@ -57,6 +68,11 @@ namespace VIRuvu
         protected override void OnDestroy()
         {
             pendingGuide?.Dispose();
+            if (isGuiding)
+            {
+                isGuiding = false;
+                ArrowNavigationHelper.StepMarkersGuiding--;
+            }
             if (registedNotification) NotificationCenter.DefaultCenter.RemoveObserver(this, NotificationCenter.Name.GuideTipUpdated);
         }
 

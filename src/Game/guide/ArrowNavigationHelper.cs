@@ -31,6 +31,7 @@ namespace VIRuvu
             public bool isGuidingToPosition;
             public IDisposable? guideToPosition;
             public Vector3 navPosition;
+            public int stepMarkersGuiding;
             public readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
         }
 
@@ -53,6 +54,17 @@ namespace VIRuvu
         /// <summary>Position guidance is subscribed to the frames.</summary>
         public static bool HasPositionGuidance => S.guideToPosition != null;
 
+        /// <summary>
+        /// Beginner-step markers guiding now. While one does, the position guidance leaves the arrow to it: a step's
+        /// hint (the guide line names it) outranks the cheapest purchase, which a player who collected at the first
+        /// gate early would otherwise be sent to instead.
+        /// </summary>
+        public static int StepMarkersGuiding
+        {
+            get => S.stepMarkersGuiding;
+            internal set => S.stepMarkersGuiding = Math.Max(0, value);
+        }
+
         /// <summary>Where the position guidance points.</summary>
         public static Vector3 GuidePosition => S.navPosition;
 
@@ -72,6 +84,11 @@ namespace VIRuvu
             if (world == null) return;
             s.guideToPosition = world.Systems.Add(FramePhase.LateUpdate, PositionGuidanceSystem, () =>
             {
+                if (s.stepMarkersGuiding > 0)
+                {
+                    s.isGuidingToPosition = false;
+                    return;
+                }
                 var arrow = Arrow;
                 if (s.isGuidingNestOrResearchCenter)
                 {

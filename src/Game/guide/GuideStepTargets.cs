@@ -60,7 +60,7 @@ namespace VIRuvu
                 ArrowGuideManager.GUIDE_1 => () => UnlockPad(GroundManager.GROUND_1_0_ID),
                 ArrowGuideManager.GUIDE_3 => () => UnlockPad(GroundManager.GROUND_2_0_ID),
                 ArrowGuideManager.GUIDE_7 => () => UnlockPad(GroundManager.GROUND_2_1_ID),
-                ArrowGuideManager.GUIDE_2 => () => Hub.ConstructionManager.PriceBoardObjectForItemModel(FirstGate()),
+                ArrowGuideManager.GUIDE_2 => FirstGatePad,
                 ArrowGuideManager.GUIDE_4 => GuideRelic,
                 ArrowGuideManager.GUIDE_5 => () => PlotPresenter(GroundManager.GROUND_2_0_ID)?.UnlockToLv2Obj,
                 ArrowGuideManager.GUIDE_8 => () => PlotPresenter(GroundManager.GROUND_2_1_ID)?.UnlockToLv2Obj,
@@ -96,6 +96,16 @@ namespace VIRuvu
             foreach (var relic in plot.GameObject.GetComponentsInChildren<RelicPresenter>())
                 if (relic.relicID == RelicManager.Relic_2_ID) return relic.GameObject;
             return null;
+        }
+
+        /// <summary>The first gate's pay pad, beside its price board, where the player stands to pay.</summary>
+        private static GameObject? FirstGatePad()
+        {
+            var gate = FirstGate();
+            if (gate == null) return null;
+            var presenter = Hub.ConstructionManager.ObjManager.ConstructionItemPresenterForConstructionID(gate.ConstructionID);
+            return presenter?.TriggerContainer()?.Transform.Find(ConstructionTemplates.UnlockTriggerName)?.GameObject
+                ?? Hub.ConstructionManager.PriceBoardObjectForItemModel(gate);
         }
 
         private static GroundItemPresenter? PlotPresenter(string plotID) =>
