@@ -192,10 +192,10 @@ namespace VIRuvu
                 }
                 case GUIDE_10:
                 {
+                    // Read quietly: a gate whose till is not made yet has nothing to collect.
                     var gate = FirstGate();
-                    if (gate == null || !gate.IsUnlocked) return true;
-                    var store = Hub.ConstructionManager.FunctionManager.GoodsStoredModel(FirstGateID);
-                    return store == null || store.Coin <= 0;
+                    if (gate?.FunctionKey == null || !gate.IsUnlocked) return true;
+                    return !Hub.ConstructionManager.FunctionManager.ConsFunctionStorageDict.TryGetValue(gate.FunctionKey, out var store) || store.Coin <= 0;
                 }
                 default:
                     return false;
