@@ -656,8 +656,11 @@ namespace VIRuvu
             var key = model.FunctionKey;
             if (key == null || !functions.ConsFunctionStorageDict.TryGetValue(key, out var store)) return false;
             var cap = type == FunctionType.Wharf ? 0 : functions.SingleConsModelMaxGains(model);
-            return store.Coin >= cap * (double)BuildingStoreShare;
+            return StoreHoldsEnough(store.Coin, cap);
         }
+
+        /// <summary>At least 5 % of the cap (the 32-bit 0.05, compared in double: 100 x 0.05000000074505806 is more than 5).</summary>
+        public static bool StoreHoldsEnough(double coins, long cap) => coins >= cap * (double)BuildingStoreShare;
 
         private Signpost? TakeSignpost()
         {
