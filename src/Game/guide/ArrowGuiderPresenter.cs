@@ -27,7 +27,7 @@ namespace VIRuvu
         public Transform? pointer;
 
         /// <summary>Height of the pointer's tip over the target, and how far it bobs.</summary>
-        public const float PointerHeight = 3.4f;
+        public const float PointerHeight = 4.6f;
         public const float PointerBob = 0.45f;
 
         /// <summary>The point last shown.</summary>

@@ -29,6 +29,7 @@ namespace VIRuvu
         /// <summary>Builds them all; call while the park scene is built, after the hub and the avatar.</summary>
         public static void Build(GameObject avatarCarrier)
         {
+            GuideAid.Apply();
             BuildArrow(avatarCarrier);
             BuildSteps();
             BuildNavigationPoints();

@@ -122,7 +122,7 @@ namespace VIRuvu
             ground.RectTransform.Stretch(3, 3, 3, 3);
             ground.RaycastTarget = false;
             var icon = UiFactory.CreateImage(item, "Icon", Color.White);
-            Centre(icon.RectTransform, Cell * 0.62f);
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Cell * 0.62f, Cell * 0.62f), new Vector2(0.5f, 0.5f));
             icon.RaycastTarget = false;
             icon.GameObject.SetActive(false);
             return item.GameObject;

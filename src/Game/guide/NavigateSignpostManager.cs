@@ -299,8 +299,8 @@ namespace VIRuvu
                 if (post.pointer != null && post.pointer.GameObject.ActiveSelf) post.pointer.GameObject.SetActive(false);
                 at.Y -= 0.02f * size.Y;
                 if (!post.IsAnimPlaying) StartBob(post, 0.01f * size.Y);
+                rect.AnchoredPosition = at;
             }
-            rect.AnchoredPosition = at;
         }
 
         private static readonly Quaternion OnScreenRotation = MathUtil.FromEuler(-90f, 0f, 0f);
@@ -329,11 +329,13 @@ namespace VIRuvu
             var away = at - middle;
             var angle = MathF.Atan2(away.Y, away.X) * MathUtil.Rad2Deg;
             post.SignpostRect.Transform.LocalRotation = MathUtil.FromEuler(0f, 0f, angle);
+            var length = away.Length();
+            var dir = length > 1e-3f ? away / length : Vector2.UnitY;
+            // The edge point is the signpost's tip: the bubble stands inside the screen, its pointer towards the target.
+            post.SignpostRect.AnchoredPosition = at - dir * SignpostTemplate.PointerReach;
             var pointer = post.pointer;
             if (pointer == null) return;
             if (!pointer.GameObject.ActiveSelf) pointer.GameObject.SetActive(true);
-            var length = away.Length();
-            var dir = length > 1e-3f ? away / length : Vector2.UnitY;
             pointer.AnchoredPosition = dir * SignpostTemplate.PointerReach;
         }
 

@@ -25,6 +25,7 @@ namespace VIRuvu
         public static NavigateSignpostManager BuildPanel(RectTransform canvasRoot)
         {
             var world = World.RequireCurrent();
+            MinimapIcons.Register();
             if (!world.Templates.Exists(NavigateSignpostManager.SignpostTemplatePath))
                 world.Templates.Register(NavigateSignpostManager.SignpostTemplatePath, () => Signpost(null).GameObject);
 
