@@ -226,7 +226,10 @@ namespace VIRuvu
 
         // ---- every frame ----
 
-        protected override void LateUpdate()
+        protected override void LateUpdate() => PlaceSignposts();
+
+        /// <summary>The frame's placing of every signpost with a target (only from the beginner level on).</summary>
+        public void PlaceSignposts()
         {
             if (Hub.levelManager.Level < ArrowGuideManager.beginnerLevel) return;
             var now = (float)World.Clock.Time;
