@@ -62,7 +62,7 @@ namespace VIRuvu
             if (!IsGuiding) return;
             var found = locate?.Invoke();
             if (found.HasValue) Transform.Position = found.Value;
-            arrowGuider?.GetComponent<ArrowGuiderPresenter>()?.Show(Transform.Position);
+            ArrowNavigationHelper.Arrow?.Show(Transform.Position);
         }
 
         protected override void OnDestroy()
@@ -113,7 +113,7 @@ namespace VIRuvu
             pendingGuide = null;
             if (!IsGuiding) return;
             IsGuiding = false;
-            arrowGuider?.GetComponent<ArrowGuiderPresenter>()?.TryDismiss();
+            ArrowNavigationHelper.Arrow?.TryDismiss();
         }
 
         private void Leave()

@@ -32,6 +32,7 @@ namespace VIRuvu
             public IDisposable? guideToPosition;
             public Vector3 navPosition;
             public int stepMarkersGuiding;
+            public ArrowGuiderPresenter? arrow;
             public readonly HashSet<string> missingWarned = new(StringComparer.Ordinal);
         }
 
@@ -69,7 +70,17 @@ namespace VIRuvu
         public static Vector3 GuidePosition => S.navPosition;
 
         /// <summary>The scene's arrow (tagged "ArrowGuider"), or null.</summary>
-        public static ArrowGuiderPresenter? Arrow => GameObject.FindWithTag(ArrowGuiderPresenter.ArrowGuiderTag)?.GetComponent<ArrowGuiderPresenter>();
+        /// <remarks>Kept once found: the drivers ask every frame, and a tag search walks the whole scene.</remarks>
+        public static ArrowGuiderPresenter? Arrow
+        {
+            get
+            {
+                var s = S;
+                if (s.arrow is { IsDestroyed: false }) return s.arrow;
+                s.arrow = GameObject.FindWithTag(ArrowGuiderPresenter.ArrowGuiderTag)?.GetComponent<ArrowGuiderPresenter>();
+                return s.arrow;
+            }
+        }
 
         // ---- position guidance ----
 

@@ -33,8 +33,7 @@ namespace VIRuvu
         protected override void Update()
         {
             if (!isGuiding) return;
-            arrowGuider ??= GameObject.FindWithTag(ArrowGuiderPresenter.ArrowGuiderTag);
-            arrowGuider?.GetComponent<ArrowGuiderPresenter>()?.Show(navPosition);
+            ArrowNavigationHelper.Arrow?.Show(navPosition);
         }
 
         protected override void OnDestroy() => pendingResolve?.Dispose();
@@ -66,7 +65,7 @@ namespace VIRuvu
             pendingResolve?.Dispose();
             pendingResolve = null;
             if (!isGuiding) return;
-            (arrowGuider ?? GameObject.FindWithTag(ArrowGuiderPresenter.ArrowGuiderTag))?.GetComponent<ArrowGuiderPresenter>()?.TryDismiss();
+            ArrowNavigationHelper.Arrow?.TryDismiss();
             isGuiding = false;
             ArrowNavigationHelper.isGuidingNestOrResearchCenter = false;
             NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.GuideFinishForNestOrResearchCenter);

@@ -22,6 +22,9 @@ namespace VIRuvu
             ArrowGuideManager.GUIDE_9, ArrowGuideManager.GUIDE_10,
         ];
 
+        /// <summary>Seconds between searches for a step's object that is not in the scene.</summary>
+        public const double SearchInterval = 0.25;
+
         private static GameCenter Hub => GameCenter.Instance;
 
         /// <summary>The point a step's marker is placed at before its object is in the scene.</summary>
@@ -68,9 +71,17 @@ namespace VIRuvu
                 ArrowGuideManager.GUIDE_10 => () => Hub.ConstructionManager.InteractionTriggerForItemModel(FirstGate()),
                 _ => static () => null,
             };
+            var lastSearch = double.NegativeInfinity;
             return () =>
             {
-                if (cached == null || cached.IsDestroyed || !cached.ActiveInHierarchy) cached = find();
+                if (cached == null || cached.IsDestroyed || !cached.ActiveInHierarchy)
+                {
+                    // A missing object is looked for a few times a second, not every frame.
+                    var now = World.RequireCurrent().Clock.Time;
+                    if (now - lastSearch < SearchInterval) return null;
+                    lastSearch = now;
+                    cached = find();
+                }
                 return cached != null && cached.ActiveInHierarchy ? cached.Transform.Position : null;
             };
         }
