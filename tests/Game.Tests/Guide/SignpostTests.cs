@@ -171,4 +171,76 @@ public sealed class SignpostTests
         park.Act(() => ParkPayments.PayConstruction(hub, gate, gate.MetaData.UnlockPrice));
         park.RunFor(3);
     }
+
+    [Fact]
+    public void A_new_dinosaur_gets_the_nest_signpost_to_its_nest_and_settling_it_clears_the_signpost()
+    {
+        using var park = Park(7);
+        var hub = park.Hub;
+        var posts = Signposts(park);
+        park.Act(() => hub.coinManage.IncreaseCoin(5000));
+        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
+        park.RunFor(3);
+        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 270));
+        park.RunFor(3);
+        park.Act(() => ParkPayments.PayUpgrade(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 360));
+        park.RunFor(3);
+
+        var dino = park.Act(() =>
+        {
+            var won = hub.DinoManager.GenDinoModel(RelicPlacements.GuideEggSpecies)!;
+            hub.DinoManager.UnlockDino(won);
+            return won;
+        });
+        var entrance = park.Act(() => park.World.Find(GuideSceneObjects.PointsName + "/anp_nest_1")!.Transform.Position);
+        Assert.Equal(entrance, posts.nestSignpostInfo!.Position);
+        park.Act(() => hub.NestManager.SettleDinoToNest(dino, NestManager.NEST_1_ID));
+        Assert.Null(posts.nestSignpostInfo.Position);
+    }
+
+    [Fact]
+    public void Emptying_the_fossil_backpack_hides_the_research_centre_signpost_at_once()
+    {
+        using var park = Park(7);
+        var posts = Signposts(park);
+        var fossil = park.Act(() => park.Hub.RelicManager.FossilMetaModels.Keys.First());
+        park.Act(() => park.Hub.BackpackManager.Append(fossil));
+        Assert.True(posts.needNavigateToResearchCenter);
+        park.Act(() =>
+        {
+            posts.isResearchCenterUnlocked = true;
+            posts.researchCenterSignpostInfo!.Position = new Vector3(30, 3, 55);
+        });
+        park.RunFrames(2);
+        Assert.True(park.Act(() => posts.researchCenterSignpost!.GameObject.ActiveSelf));
+        park.Act(() => park.Hub.BackpackManager.ClearFossils());
+        Assert.False(posts.needNavigateToResearchCenter);
+        Assert.False(park.Act(() => posts.researchCenterSignpost!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_escort_task_to_a_building_since_replaced_by_its_upgrade_names_the_upgrade()
+    {
+        using var park = Park(7);
+        var hub = park.Hub;
+        const string first = "Constructions_2_bingqilin1";
+        Assert.Equal(first, park.Act(() => NavigateSignpostManager.LatestLevel(first)));
+        park.Act(() =>
+        {
+            var upgrade = hub.ConstructionManager.ItemModel("Constructions_2_bingqilin2")!;
+            upgrade.Restriction = new KVRM.VIRuvu.Model.ConstructionItemModel.RestrictionModel(true, upgrade.MetaData.UnlockPrice, upgrade.MetaData.UnlockType, upgrade.MetaData.UnlockPrice);
+        });
+        Assert.Equal("Constructions_2_bingqilin2", park.Act(() => NavigateSignpostManager.LatestLevel(first)));
+        var posts = Signposts(park);
+        park.Act(() => posts.RefreshNPCTaskDestination(new NPCModel.TaskModel
+        {
+            Purpose = NPCModel.TaskModel.TaskPurpose.FindConstruction,
+            PurposeIconStr = first,
+            Destination = new() { Position = new Vector3(17, 3, 2) },
+        }));
+        Assert.Equal(new Vector3(17, 3, 2), posts.taskDestinationSignpostInfo!.Position);
+        Assert.Equal(Quillbay.Content.GameIcons.BuildingId("shop"), park.Act(() => posts.taskDestinationSignpostImage!.TextureId));
+        park.Act(() => ((NPCManager)ParkServices.Visitors).OnPlayerArriveDestination());
+        Assert.Null(posts.taskDestinationSignpostInfo.Position);
+    }
 }
