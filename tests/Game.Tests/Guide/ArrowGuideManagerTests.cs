@@ -81,16 +81,7 @@ public sealed class ArrowGuideManagerTests
         var hub = park.Hub;
         var guide = park.Guide;
         var gate = hub.ConstructionManager.ItemModel(G.FirstGateID)!;
-        // Each purchase as the player makes them, one after the other has finished showing.
-        park.Act(() => hub.coinManage.IncreaseCoin(5000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayConstruction(hub, gate, gate.MetaData.UnlockPrice));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 270));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayUpgrade(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 360));
-        park.RunFor(3);
+        park.OpenFirstPlots(gate: true, nest: true);
         var nest = hub.NestManager.NestModelForID(NestManager.NEST_1_ID)!;
         var store = park.Act(() => hub.ConstructionManager.FunctionManager.GoodsStoredModel(G.FirstGateID))!;
         park.Act(() =>

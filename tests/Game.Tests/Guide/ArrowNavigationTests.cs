@@ -14,12 +14,7 @@ public sealed class ArrowNavigationTests
     private static TestGame OpenPark()
     {
         var park = TestGame.Start();
-        var hub = park.Hub;
-        park.Act(() => hub.coinManage.IncreaseCoin(5000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 270));
-        park.RunFor(3);
+        park.OpenFirstPlots(nestPlot: true);
         return park;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Quillbay.Tests.Park;
 using VIRuvu;
 
 namespace Quillbay.Tests.Guide;
@@ -25,6 +26,31 @@ internal static class GuideSteps
             Assert.True(game.RunUntil(() => arrow.IsShowing, maxSeconds), "the arrow does not show (current step " + game.Guide.CurrentNeedShow() + ")");
             game.RunFrames(2);
             return arrow.Target;
+        }
+
+        /// <summary>
+        /// Pays the first plots open as a player does, each after the last has finished showing: the first plot, then
+        /// (as asked) the first gate, the nest plot and its upgrade (which opens "nest_1"); the coins are given.
+        /// </summary>
+        public void OpenFirstPlots(bool gate = false, bool nestPlot = false, bool nest = false)
+        {
+            var hub = game.Hub;
+            var plots = hub.groundManager.GroundItemModels;
+            game.Act(() => hub.coinManage.IncreaseCoin(5000));
+            Pay(() => ParkPayments.PayPlot(hub, plots[GroundManager.GROUND_1_0_ID], 200));
+            if (gate)
+            {
+                var model = hub.ConstructionManager.ItemModel(ArrowGuideManager.FirstGateID)!;
+                Pay(() => ParkPayments.PayConstruction(hub, model, model.MetaData.UnlockPrice));
+            }
+            if (nestPlot || nest) Pay(() => ParkPayments.PayPlot(hub, plots[GroundManager.GROUND_2_0_ID], 270));
+            if (nest) Pay(() => ParkPayments.PayUpgrade(hub, plots[GroundManager.GROUND_2_0_ID], 360));
+
+            void Pay(Func<bool> pay)
+            {
+                game.Act(() => Assert.True(pay()));
+                game.RunFor(3);
+            }
         }
 
         /// <summary>Walks to a point along the walkable surface's path (corners one by one); true when there.</summary>

@@ -68,9 +68,7 @@ public sealed class MinimapTests
         store.SetInt(LevelManager.Keys.LEVEL_KEY, 5);
         using var park = TestGame.Start(new TestGameSettings { Store = store });
         var hub = park.Hub;
-        park.Act(() => hub.coinManage.IncreaseCoin(1000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
+        park.OpenFirstPlots();
         // Two plots left to unlock at the same price, the others dearer.
         var lockable = park.Act(hub.groundManager.LockableGroundIDs);
         Assert.True(lockable.Count >= 3, string.Join(", ", lockable));
@@ -132,13 +130,7 @@ public sealed class MinimapTests
     {
         using var park = TestGame.Start();
         var hub = park.Hub;
-        park.Act(() => hub.coinManage.IncreaseCoin(5000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 270));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayUpgrade(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 360));
-        park.RunFor(3);
+        park.OpenFirstPlots(nest: true);
         // A homeless dinosaur the nest may take.
         park.Act(() =>
         {

@@ -161,16 +161,7 @@ public sealed class SignpostTests
         Assert.Empty(posts.BuildingSignposts);
     }
 
-    private static void OpenGate(TestGame park)
-    {
-        var hub = park.Hub;
-        park.Act(() => hub.coinManage.IncreaseCoin(1000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
-        var gate = hub.ConstructionManager.ItemModel(Gate)!;
-        park.Act(() => ParkPayments.PayConstruction(hub, gate, gate.MetaData.UnlockPrice));
-        park.RunFor(3);
-    }
+    private static void OpenGate(TestGame park) => park.OpenFirstPlots(gate: true);
 
     [Fact]
     public void A_new_dinosaur_gets_the_nest_signpost_to_its_nest_and_settling_it_clears_the_signpost()
@@ -178,13 +169,7 @@ public sealed class SignpostTests
         using var park = Park(7);
         var hub = park.Hub;
         var posts = Signposts(park);
-        park.Act(() => hub.coinManage.IncreaseCoin(5000));
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_1_0_ID], 200));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayPlot(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 270));
-        park.RunFor(3);
-        park.Act(() => ParkPayments.PayUpgrade(hub, hub.groundManager.GroundItemModels[GroundManager.GROUND_2_0_ID], 360));
-        park.RunFor(3);
+        park.OpenFirstPlots(nest: true);
 
         var dino = park.Act(() =>
         {
