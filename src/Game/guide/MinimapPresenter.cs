@@ -89,6 +89,7 @@ namespace VIRuvu
 
         private readonly Dictionary<string, DrawnCell> drawn = new(StringComparer.Ordinal);
         private bool touchLowered;
+        private GameCenter? hub;
         private bool closed;
         private bool clamping;
 
@@ -99,7 +100,8 @@ namespace VIRuvu
         protected override void Awake()
         {
             MinimapIcons.Register();
-            Hub.CharacterManager.TryChangeTouchActiveStatus(false);
+            hub = Hub;
+            hub.CharacterManager.TryChangeTouchActiveStatus(false);
             touchLowered = true;
             metaDataDict = LoadTable();
             RefreshGrounds();
@@ -131,7 +133,8 @@ namespace VIRuvu
         {
             if (!touchLowered) return;
             touchLowered = false;
-            Hub.CharacterManager.TryChangeTouchActiveStatus(true);
+            // The hub the map lowered it on (a scene going away must not create another).
+            if (hub is { IsDestroyed: false }) hub.CharacterManager.TryChangeTouchActiveStatus(true);
         }
 
         private void KillSequences()

@@ -140,6 +140,7 @@ namespace VIRuvu
         private readonly List<IDisposable> timers = [];
         private Action<NPCModel.TaskModel>? previousDestinationShow;
         private Action? previousArrive;
+        private GameCenter? hub;
 
         private static GameCenter Hub => GameCenter.Instance;
 
@@ -149,6 +150,7 @@ namespace VIRuvu
         protected override void Awake()
         {
             rectTransform = GetComponent<RectTransform>();
+            hub = Hub;
             var size = PanelSize;
             boundaryWidthProportionX = boundaryWidth / size.X;
             boundaryWidthProportionY = boundaryWidth / size.Y;
@@ -213,10 +215,13 @@ namespace VIRuvu
                          NotificationCenter.Name.DinoSettledNest, NotificationCenter.Name.NestCompleted,
                      })
                 bus.RemoveObserver(this, name);
-            var hub = Hub;
-            hub.BackpackManager.OnAppendFossil -= OnAppendFossil;
-            hub.BackpackManager.OnClearFossils -= OnClearFossils;
-            hub.DinoManager.OnDinoUnlocked -= OnDinoUnlocked;
+            // The hub subscribed to in Awake: asking for the hub while the scene goes away would make a new one.
+            if (hub != null)
+            {
+                hub.BackpackManager.OnAppendFossil -= OnAppendFossil;
+                hub.BackpackManager.OnClearFossils -= OnClearFossils;
+                hub.DinoManager.OnDinoUnlocked -= OnDinoUnlocked;
+            }
             if (ParkServices.Visitors is NPCManager visitors)
             {
                 visitors.OnDestinationShow = previousDestinationShow ?? (_ => { });
