@@ -239,4 +239,34 @@ public sealed class ArrowGuideManagerTests
         fill(store);
         return store;
     }
+
+    [Fact]
+    public void A_save_that_fails_is_reported_and_answers_false_instead_of_throwing()
+    {
+        using var park = Park();
+        park.ExpectError(line => line.Contains("Object reference", StringComparison.Ordinal), "the guide's failed save reported", required: true);
+        var guide = park.Guide;
+        var steps = guide.showedGuideIDs;
+        park.Act(() => guide.showedGuideIDs = null!);
+        Assert.False(park.Act(guide.Save));
+        park.Act(() => guide.showedGuideIDs = steps);
+        Assert.True(park.Act(guide.Save));
+    }
+
+    [Fact]
+    public void A_returning_player_s_done_steps_leave_no_marker_and_the_current_one_guides_half_a_second_after_the_start()
+    {
+        using var park = Park();
+        Done(park, G.GUIDE_1, G.GUIDE_2);
+        park.Restart(saveFirst: true);
+        park.RunFrames(2);
+        Assert.Null(park.Marker(G.GUIDE_1));
+        Assert.Null(park.Marker(G.GUIDE_2));
+        var third = park.Marker(G.GUIDE_3)!;
+        park.RunFor(1);
+        Assert.True(third.IsGuiding);
+        Assert.False(park.Marker(G.GUIDE_4)!.IsGuiding);
+        // The plots were never paid here, so no pad pays for the third step's plot: the marker guides from where it was placed.
+        Assert.Equal(GuideStepTargets.PlacedPoint(G.GUIDE_3), park.Arrow.Target);
+    }
 }
