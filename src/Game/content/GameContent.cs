@@ -15,7 +15,7 @@ namespace Quillbay.Content
             NestTemplates.Register(world);
             RelicTemplates.Register(world);
             VIRuvu.MiniGameTemplates.Register(world);
-            world.Templates.Register(VIRuvu.MiniMap.TemplatePath, VIRuvu.MiniMap.BuildTemplate);
+            world.Templates.Register(VIRuvu.MinimapPresenter.TemplatePath, VIRuvu.MinimapTemplate.Build);
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);
             ThrowItemTemplates.Register(world);

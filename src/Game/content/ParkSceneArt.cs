@@ -91,6 +91,7 @@ namespace Quillbay.Content
 
             BuildDestination();
             BuildJoystick(player);
+            GuideSceneObjects.Build(player);
 
             var holder = new GameObject(PresenterObjectName);
             holder.SetActive(false);

@@ -27,6 +27,7 @@ namespace Quillbay.Content
             canvas.Transform.SetParent(panel.Transform, false);
             canvas.GameObject.Tag = DialogManager.MainUICanvasTag;
             HudTemplate.Build(panel, canvas);
+            SignpostTemplate.BuildPanel(canvas.RectTransform);
             var layer = UiFactory.CreateStretched(canvas.RectTransform, DialogLayerName);
             layer.GameObject.Tag = DialogManager.DialogParentTag;
             panel.SetActive(true);

@@ -40,7 +40,7 @@ namespace VIRuvu
             Of<IHudStore>(() => new NeutralHudStore()),
             Of<IHudAds>(() => new NeutralHudAds()),
             Of<IHudMountRides>(() => new NeutralHudMountRides()),
-            Of<IHudGuide>(() => new NeutralHudGuide()),
+            Of<IHudGuide>(() => new GuideHudLine()),
             Of<IHudDailyTasks>(() => new DailyTaskHud()),
             Of<IBootServices>(() => new GameBootServices()),
             Of<IPushSetup>(() => new PushManagerSetup()),

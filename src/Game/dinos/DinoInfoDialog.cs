@@ -19,7 +19,7 @@ namespace VIRuvu
     /// </remarks>
     public sealed class DinoInfoDialog : BaseDialog
     {
-        public const string NavigationPointTag = "ArrowNavigationPoint";
+        public const string NavigationPointTag = ArrowNavigationHelper.NavigationPointTag;
         public const string NavigationPointPrefix = "anp_";
 
         /// <summary>The picture of a species not owned.</summary>

@@ -82,6 +82,8 @@ namespace VIRuvu
             var storage = nest.CurrentStorageModel;
             if (storage.StoredCoin <= 0 && storage.StoredDiamond <= 0)
             {
+                // An empty nest already is what the guide's collection step asks for.
+                if (nest.nestID == NestManager.NEST_1_ID) ParkServices.Guidance.NeedShow("guide_9");
                 nestPresenter.PlayerEnterManagerTrigger();
                 return;
             }

@@ -141,6 +141,8 @@ namespace KVRN.Game.Quillbay
             var store = CurrentItemStorageModelModel();
             if (store == null || (store.Coin <= 0 && store.Diamond <= 0))
             {
+                // An empty till already is what the guide's collection step asks for.
+                if (GameObjectName == FirstGateID) ParkServices.Guidance.NeedShow("guide_10");
                 ShowDialog();
                 return;
             }
@@ -150,6 +152,7 @@ namespace KVRN.Game.Quillbay
             if (board == null)
             {
                 RefreshResidentBubble();
+                if (GameObjectName == FirstGateID) ParkServices.Guidance.TryDismissGuide("guide_10");
                 ShowDialog();
                 return;
             }

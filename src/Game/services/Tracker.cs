@@ -305,6 +305,9 @@ namespace KVRN.Global
             public const string LEVEL_UP_FORMAT = "level_up_[{0}]";
             public const string FINISH_FIRST_TUTORIAL = "finish_first_tutorial";
             public const string FINISH_TUTORIAL = "finish_tutorial";
+            public const string TUTORIAL_BEGIN = "tutorial_begin";
+            public const string TUTORIAL_COMPLETE = "tutorial_complete";
+            public const string FB_MOBILE_TUTORIAL_COMPLETION = "fb_mobile_tutorial_completion";
             public const string RATE_APP_DONE = "rate_app_done";
             public const string FEEDBACK = "feedback";
             public const string OBTAIN_1_DINO = "obtain_1_dino";
@@ -329,6 +332,7 @@ namespace KVRN.Global
         public static class ServiceParameter
         {
             public const string FB_LEVEL = "fb_level";
+            public const string FB_SUCCESS = "fb_success";
             public const string CHARACTER = "character";
             public const string DEFAULT_CHARACTER = "default";
             public const string LEVEL = "level";

@@ -346,11 +346,9 @@ namespace VIRuvu
         public void MapButtonClicked()
         {
             var parent = GameObject.FindWithTag(DialogManager.DialogParentTag)?.Transform;
-            var map = World.Templates.Instantiate(MiniMap.TemplatePath, parent);
+            var map = World.Templates.Instantiate(MinimapPresenter.TemplatePath, parent);
             SEPlayer.Instance.PlayOneShot("MapOpening");
-            if (map == null) return;
-            if (!map.ActiveSelf) map.SetActive(true);
-            map.GetComponent<MiniMap>()?.Show();
+            if (map != null && !map.ActiveSelf) map.SetActive(true);
         }
 
         public void DebugButtonClicked() { }

@@ -9,13 +9,6 @@ namespace Quillbay.Tests.Dinos;
 /// <summary>The dinosaur map's sections and rows, its slots, and the info dialog's next step for each entry.</summary>
 public sealed class DinoMapTests
 {
-    /// <summary>A point the guide arrow can lead to, as the guide's own navigation points are.</summary>
-    private sealed class Point : Component, IArrowNavigationPoint
-    {
-        public string id = "";
-        public string navigationPointID => id;
-    }
-
     private static DinoMapDialog OpenMap(TestGame park)
     {
         var map = park.Act(() => DialogManager.Instance.GetDinoMapDialog());
@@ -152,8 +145,9 @@ public sealed class DinoMapTests
             Case.DedicatedPointAbsent or Case.DedicatedPointPresent => park.Win("swim"),
             _ => park.Win("herb"),
         };
-        if (situation == Case.DedicatedPointPresent)
-            park.Act(() => new GameObject("LagoonPoint") { Tag = DinoInfoDialog.NavigationPointTag }.AddComponent<Point>().id = "anp_lagoon");
+        // The scene makes a navigation point for every nest of the tables; the absent case takes the lagoon's away.
+        if (situation == Case.DedicatedPointAbsent)
+            park.Act(() => park.World.Find(GuideSceneObjects.PointsName + "/anp_lagoon")!.SetActive(false));
         if (situation == Case.NestHoldsItsGroup) park.Settle("herb2", NestManager.NEST_1_ID);
         if (situation == Case.EmptyCommonNest) park.Open("nest_2");
         // NoNest: the only open nest is the dedicated lagoon, which a herbivore cannot use.

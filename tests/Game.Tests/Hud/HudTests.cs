@@ -283,7 +283,7 @@ public sealed class HudTests
         string[] keys =
         [
             "hud_store", "hud_daily_tasks", "hud_map", "hud_no_ads", "hud_vip", "hud_complete_task", "hud_many_tourists_coming", "hud_dinos",
-            "dino_ride", NeutralHudGuide.FirstStepKey, FeatureStandInDialog.BodyKey,
+            "dino_ride", ArrowGuideManager.GUIDE_1, FeatureStandInDialog.BodyKey,
             "settings_title", "dino_map_title", "daily_tasks_title", "no_ads_title", "vip_title", "minimap_title",
         ];
         var missing = game.Act(() => keys.Where(k => KVRN.Global.Localization.I18N.Text(k) == KVRN.Global.Localization.LocalizationManager.MISSING_TEXT_STRING).ToList());

@@ -14,7 +14,6 @@ public sealed class RelicSceneTests
     private const string Site = "relic_1_1";
 
     /// <summary>What the guide arrow's stand-in logs when it is sent to the research centre.</summary>
-    private const string GuideToCentre = "Guide: no arrow yet for the research centre.";
 
     /// <summary>A new park with the plots up to the first fossil site paid open.</summary>
     private static TestGame ParkWithFossilSite()
@@ -49,7 +48,7 @@ public sealed class RelicSceneTests
         park.RunFor(1);
         Assert.False(park.Hub.RelicManager.IsRelicOpened(Site));
 
-        using var log = park.CaptureLog();
+        var guidance = GuidanceSpy.Install(park.World);
         park.Act(relic.PlayerEnter);
         var start = park.Clock.UnixMilliseconds;
         Assert.True(park.RunUntil(() => park.Hub.RelicManager.IsRelicOpened(Site), 5));
@@ -64,7 +63,7 @@ public sealed class RelicSceneTests
         Assert.True(park.RunUntil(() => relic.collection.PiecesInFlight == 0, 5), "the fossil reaches the HUD");
         // A beginner is pointed at the research centre once the fossil has landed.
         Assert.True(park.Hub.levelManager.Level < ArrowGuideManager.beginnerLevel);
-        Assert.Equal(1, log.Count(Engine.LogLevel.Debug, GuideToCentre));
+        Assert.Equal(1, guidance.ResearchCentreGuides);
         Assert.False(park.Act(() => park.PlotPresenter("Ground_1_1").HasNeedDigRelic()));
         park.Act(relic.PlayerEnter);
         park.RunFor(4);

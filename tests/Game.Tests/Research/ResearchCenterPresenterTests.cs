@@ -161,14 +161,14 @@ public sealed class ResearchCenterPresenterTests
         var at = park.Act(() => relic.Transform.Position);
 
         // Dig by standing on the site: the fossil flies to the HUD and a beginner is shown the way to the centre.
-        using var log = park.CaptureLog();
+        var guidance = GuidanceSpy.Install(park.World);
         Assert.True(park.WalkTo(at.X, at.Z));
         park.RunFor(3.5);
         Assert.True(park.Hub.RelicManager.IsRelicOpened(Site));
         Assert.Equal(["fossil_skull"], park.Hub.BackpackManager.CurrentFossilModels().Select(f => f.MetaID));
         Assert.True(park.RunUntil(() => relic.collection!.PiecesInFlight == 0, 5));
         Assert.True(park.Hub.levelManager.Level < ArrowGuideManager.beginnerLevel);
-        Assert.Contains("Guide: no arrow yet for the research centre.", log.Messages(Engine.LogLevel.Debug));
+        Assert.Equal(1, guidance.ResearchCentreGuides);
 
         // Into the centre: the fossil goes in, the dialog opens, the fossil goes on the free bench.
         park.Act(centre.OnInteractionTriggerEntered);

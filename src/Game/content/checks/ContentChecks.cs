@@ -19,6 +19,7 @@ namespace Quillbay.Content
                 .. DinoContentChecks.Passes,
                 .. FacilityContentChecks.Passes,
                 .. RelicContentChecks.Passes,
+                .. GuideContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
                 LandingFieldContentCheck.Pass,
             ];
