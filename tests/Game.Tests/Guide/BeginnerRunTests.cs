@@ -9,8 +9,7 @@ namespace Quillbay.Tests.Guide;
 
 /// <summary>
 /// A new save on the shipped park, played by following the arrow: every step is reached by walking where the arrow
-/// points and doing what the guide line says, with no coins given. The nest dialog that settles a dinosaur belongs to
-/// the dinosaur dialogs; here the settling is the nest manager's, as that dialog calls it.
+/// points and doing what the guide line says, with no coins given.
 /// </summary>
 public sealed class BeginnerRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -71,9 +70,13 @@ public sealed class BeginnerRunTests(Xunit.Abstractions.ITestOutputHelper output
         // guide_6: the arrow leads into the nest's entrance, where the dinosaur moves in.
         at = park.ArrowPoint();
         Assert.True(Vector3.Distance(at, GuideStepTargets.PlotCentre(GroundManager.GROUND_2_0_ID)) < 1f, $"the arrow points at {at}, not the first nest");
-        Assert.True(park.WalkAlong(at + new Vector3(0, 0, -3f), 0.5f));
-        park.Act(() => Assert.True(hub.NestManager.SettleDinoToNest(dino, NestManager.NEST_1_ID)));
-        Assert.True(park.RunUntil(() => guide.IsShowed(ArrowGuideManager.GUIDE_6), 2));
+        Assert.True(park.WalkAlong(at, 0.8f), "the nest's entrance cannot be reached");
+        Assert.True(park.RunUntil(() => park.Act(() => DialogManager.Instance.GetDinoNestedDialog())?.isShowing == true, 3), "the nest dialog does not open");
+        var nested = park.Act(() => DialogManager.Instance.GetDinoNestedDialog())!;
+        var cell = park.Act(() => nested.dinoNestedCellViewPresenter!.scroller!.VisibleCells.Cast<DinoInfoCellView>().Single());
+        Assert.Same(dino, cell.Model);
+        park.Act(() => cell.settleButton!.OnClick.Invoke());
+        Assert.True(park.RunUntil(() => guide.IsShowed(ArrowGuideManager.GUIDE_6), 12));
 
         // guide_7: the plot beside it; the beginner reward fills the first nest's and the first gate's stores.
         var nest = hub.NestManager.NestModelForID(NestManager.NEST_1_ID)!;
