@@ -47,7 +47,7 @@ public static class GuardedTimer
     {
         ArgumentNullException.ThrowIfNull(action);
         if (period is { } p && p <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(period), "A repeating timer needs a positive period.");
-        var handle = new Handle(owner, name, action, period == null);
+        var handle = new Handle(world, owner, name, action, period == null);
         var scheduler = unscaled ? world.UnscaledScheduler : world.Scheduler;
         var source = period is { } every
             ? Observable.Timer(Clamp(dueTime), every, scheduler)
@@ -59,9 +59,10 @@ public static class GuardedTimer
     private static TimeSpan Clamp(TimeSpan t) => t < TimeSpan.Zero ? TimeSpan.Zero : t;
 
     // ICancelable, so an owner drops the entry once the timer is spent or stopped.
-    private sealed class Handle(GameObject? owner, string? name, Action action, bool once) : ICancelable
+    private sealed class Handle(World world, GameObject? owner, string? name, Action action, bool once) : ICancelable
     {
         private IDisposable? subscription;
+        private string? profileName;
 
         public bool IsDisposed { get; private set; }
 
@@ -75,8 +76,22 @@ public static class GuardedTimer
         {
             if (IsDisposed) return;
             if (once) Dispose();
+            var profile = world.Profile;
+            var start = profile?.Now() ?? default;
             try { action(); }
             catch (Exception e) { Log.Exception(e, $"Timer of {owner?.Transform.GetPath() ?? name}"); }
+            profile?.Add("Timer", profileName ??= ProfileName(action), start);
+        }
+
+        // The code a tick runs, named for a profile: "DinoPresenter.RandomStatus", or the method holding the lambda.
+        private static string ProfileName(Action action)
+        {
+            var method = action.Method;
+            var type = method.DeclaringType;
+            while (type is { IsNested: true } && type.Name.StartsWith('<')) type = type.DeclaringType;
+            var methodName = method.Name;
+            if (methodName.StartsWith('<') && methodName.IndexOf('>') is > 1 and var end) methodName = methodName[1..end];
+            return (type?.Name ?? "?") + "." + methodName;
         }
 
         public void Dispose()

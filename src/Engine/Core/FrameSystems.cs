@@ -41,7 +41,7 @@ public sealed class FrameSystems
             {
                 var e = list[i];
                 if (e.Removed) continue;
-                var start = profile?.Now() ?? 0;
+                var start = profile?.Now() ?? default;
                 try { e.Action(); }
                 catch (Exception ex) { Log.Exception(ex, $"{phase} system {e.Name}"); }
                 profile?.Add(phase.ToString(), e.Name, start);

@@ -200,6 +200,9 @@ public sealed class World : IDisposable
     /// <summary>When set, every frame's work is timed into it by piece (see <see cref="FrameProfile"/>).</summary>
     public FrameProfile? Profile { get; set; }
 
+    /// <summary>Bumped by every change of any transform in this world; a transform whose cache was confirmed in the current epoch reads it as it is.</summary>
+    internal long TransformEpoch;
+
     public void Frame(double unscaledSeconds)
     {
         if (disposed) return;
@@ -212,8 +215,10 @@ public sealed class World : IDisposable
             RunSystems(FramePhase.EarlyUpdate);
 
             BeginPhase();
-            var timersStart = Profile?.Now() ?? 0;
+            var postedStart = Profile?.Now() ?? default;
             SyncContext.Pump();
+            Profile?.Add("Engine", "Posted work", postedStart);
+            var timersStart = Profile?.Now() ?? default;
             Scheduler.RunDue();
             UnscaledScheduler.RunDue();
             RunDelayedDestroys();
@@ -221,7 +226,7 @@ public sealed class World : IDisposable
             EndPhase();
             Profile?.Add("Engine", "Timers", timersStart);
 
-            var startsStart = Profile?.Now() ?? 0;
+            var startsStart = Profile?.Now() ?? default;
             RunStarts();
             Profile?.Add("Engine", "Starts", startsStart);
             BeginPhase();
@@ -255,7 +260,7 @@ public sealed class World : IDisposable
                 }
                 EndPhase();
                 BeginPhase();
-                var physicsStart = Profile?.Now() ?? 0;
+                var physicsStart = Profile?.Now() ?? default;
                 Physics.Step();
                 Profile?.Add("Engine", "Physics", physicsStart);
                 EndPhase();

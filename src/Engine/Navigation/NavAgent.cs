@@ -273,9 +273,17 @@ public sealed class NavAgent : Component
         var g = surface.Grid;
         if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
             position.Y = g.Heights[cz * g.Width + cx];
-        // A stopped or queueing agent stands still: leave its transform (and every child's cached matrix) alone.
-        if (position != before) SetPosition(position);
-        if (UpdateRotation && moved > 1e-5f) Turn(position - before, dt);
+        // A stopped or queueing agent stands still, and one walking straight on already faces its way: leave what does
+        // not change alone, and write what does in one go.
+        var rotation = Quaternion.Identity;
+        var turned = UpdateRotation && moved > 1e-5f && Turn(position - before, dt, out rotation);
+        if (position != before)
+        {
+            if (!updatePosition) simulated = position;
+            else if (turned) Transform.SetPositionAndRotation(position, rotation);
+            else Transform.Position = position;
+        }
+        if (turned && (position == before || !updatePosition)) Transform.Rotation = rotation;
 
         if (corner >= path.Corners.Count)
         {
@@ -340,23 +348,25 @@ public sealed class NavAgent : Component
         return moved;
     }
 
-    private void Turn(Vector3 direction, float dt)
+    /// <summary>The rotation that turns the object towards <paramref name="direction"/> this frame; false when it already faces it.</summary>
+    private bool Turn(Vector3 direction, float dt, out Quaternion rotation)
     {
+        rotation = default;
         direction = Flat(direction);
-        if (direction.LengthSquared() < 1e-12f) return;
+        if (direction.LengthSquared() < 1e-12f) return false;
         var want = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
         var have = Transform.Rotation;
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        // Walking straight on, the figure already faces its way: leave the transform (and its children) unchanged.
-        if (angle < 1e-3f || dot >= 0.9999999f) return;
+        if (angle < 1e-3f || dot >= 0.9999999f) return false;
         var maxTurn = MathF.Max(0, AngularSpeed) * dt;
-        Transform.Rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        return true;
     }
 
     private bool Plan(NavSurface surface, bool rescue = false)
     {
-        var profileStart = World?.Profile?.Now() ?? 0;
+        var profileStart = World?.Profile?.Now() ?? default;
         try { return PlanNow(surface, rescue); }
         finally { World?.Profile?.Add("Navigation", "Route planning", profileStart); }
     }
