@@ -164,6 +164,14 @@ public sealed class Transform
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
+    /// <summary>Sets the local position and rotation together (one change).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Changed();
+    }
+
     /// <summary>Sets the world position and rotation together (one change, one inverse of the parent).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -263,6 +263,22 @@ public sealed class NavSurface
         });
     }
 
+    /// <summary>
+    /// Rebuilds from the areas and obstacles as they stand, the way <see cref="RebuildSoon(IEnumerable{NavArea}, IEnumerable{NavObstacle})"/>
+    /// does: at once, or with <see cref="BackgroundRebuilds"/> on a worker. A build already in flight is left to finish
+    /// (it starts from newer areas than these, which it would otherwise be replaced by).
+    /// </summary>
+    public void RebuildSoon()
+    {
+        if (!BackgroundRebuilds)
+        {
+            Rebuild();
+            return;
+        }
+        if (RebuildInFlight) return;
+        RebuildSoon([.. areas], [.. obstacles]);
+    }
+
     /// <summary>Swaps in the grid a background build finished (called at each frame start); true when one was swapped in.</summary>
     public bool FinishBackgroundRebuild()
     {
