@@ -40,6 +40,12 @@ public sealed class NavAgent : Component
     private Vector3 arrivedAt;
     private bool warnedType;
     private bool pending;
+    private NavSurface? surface;
+    private int surfaceServicesVersion = -1;
+    // The way the object was last found to face already, and its rotation then: walking straight on, the next frame
+    // skips working the turn out again.
+    private Vector3 facedDirection;
+    private Quaternion facedRotation;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -223,11 +229,23 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>The world's surface, looked up again only when the world's services change (this runs for every agent every frame).</summary>
+    private NavSurface Surface()
+    {
+        var services = World.Services;
+        if (surface == null || surfaceServicesVersion != services.Version)
+        {
+            surface = NavSurface.For(World);
+            surfaceServicesVersion = services.Version;
+        }
+        return surface;
+    }
+
     protected internal override void Update()
     {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0) return;
-        var surface = NavSurface.For(World);
+        var surface = Surface();
         var frame = World.Clock.FrameCount;
         if (pending && surface.TryTakePlan(frame))
         {
@@ -353,12 +371,22 @@ public sealed class NavAgent : Component
     {
         rotation = default;
         direction = Flat(direction);
-        if (direction.LengthSquared() < 1e-12f) return false;
-        var want = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        var lengthSquared = direction.LengthSquared();
+        if (lengthSquared < 1e-12f) return false;
+        var way = direction / MathF.Sqrt(lengthSquared);
         var have = Transform.Rotation;
+        // Still on the line it was found facing (within about 0.02 degrees: the nearest float below 1) and not turned by
+        // anyone since: nothing to do.
+        if (have == facedRotation && Vector3.Dot(way, facedDirection) >= 0.99999994f) return false;
+        var want = MathUtil.LookRotation(way, Vector3.UnitY);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        if (angle < 1e-3f || dot >= 0.9999999f) return false;
+        if (angle < 1e-3f || dot >= 0.9999999f)
+        {
+            facedDirection = way;
+            facedRotation = have;
+            return false;
+        }
         var maxTurn = MathF.Max(0, AngularSpeed) * dt;
         rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
         return true;
