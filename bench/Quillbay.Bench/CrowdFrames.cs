@@ -13,12 +13,34 @@ namespace Quillbay.Bench;
 /// then (after one such run to let the JIT settle) a run of frames of 10 ms (the desktop's uncapped frame on this machine), each timed on its own. Prints the mean
 /// and p95 of the logic frame, the bytes allocated a frame (all frames, and the last half alone: the steady state), and
 /// with <c>--profile</c> the dearest pieces of the last half (time and bytes) as <c>World.Profile</c> sees them.
-/// <code>dotnet run -c Release --project bench/Quillbay.Bench -- --crowd-frames [--frames 1500] [--crowd 300] [--profile | --profile-all] [--runs 2]</code>
+/// <code>dotnet run -c Release --project bench/Quillbay.Bench -- --crowd-frames [--frames 1500] [--crowd 300] [--profile | --profile-all] [--alloc-types] [--runs 2]</code>
 /// Drawing is not in it: it measures what the logic budget covers, with less noise than the window run.
 /// </summary>
 internal static class CrowdFrames
 {
     private static bool profileAll;
+    private static AllocationTypes? allocationTypes;
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB) by type, to say what the bytes a frame are.</summary>
+    private sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, long> Bytes = [];
+        public bool Counting;
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (!Counting || !e.EventName!.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            var name = e.PayloadNames!.IndexOf("TypeName") is var i and >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            var amount = e.PayloadNames.IndexOf("AllocationAmount64") is var j and >= 0 ? Convert.ToInt64(e.Payload[j], CultureInfo.InvariantCulture) : 100_000;
+            lock (Bytes) Bytes[name] = Bytes.GetValueOrDefault(name) + amount;
+        }
+    }
 
     public static void Run(string[] args)
     {
@@ -26,6 +48,7 @@ internal static class CrowdFrames
         var crowd = IntOption(args, "--crowd", 300);
         var profile = args.Contains("--profile") || args.Contains("--profile-all");
         profileAll = args.Contains("--profile-all");
+        if (args.Contains("--alloc-types")) allocationTypes = new AllocationTypes();
         if (crowd > 0) Environment.SetEnvironmentVariable(VisitorCrowdAid.VariableName, crowd.ToString(CultureInfo.InvariantCulture));
         // The window run lasts long enough for the JIT's optimised code to take over; a first pass here does the same.
         for (var run = IntOption(args, "--runs", 2); run > 0; run--) RunOnce(frames, profile, report: run == 1);
@@ -58,6 +81,7 @@ internal static class CrowdFrames
                 allocatedHalf = GC.GetAllocatedBytesForCurrentThread();
                 // The breakdown covers the last half: the crowd is in and walking.
                 if (!profileAll) world.Profile?.Clear();
+                if (report && allocationTypes != null) allocationTypes.Counting = true;
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpuStart = ThreadCpuMs();
@@ -83,6 +107,13 @@ internal static class CrowdFrames
         var steady = bytes.Skip(frames / 2).OrderBy(b => b).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"crowd-frames: last half, frames allocating nothing {steady.Count(b => b == 0)} of {steady.Length}; bytes a frame median {steady[steady.Length / 2]}, p95 {steady[(int)(steady.Length * 0.95)]}, max {steady[^1]}"));
+        if (allocationTypes != null)
+        {
+            allocationTypes.Counting = false;
+            lock (allocationTypes.Bytes)
+                Console.WriteLine("crowd-frames: last half, sampled allocations by type (all threads): " + string.Join("; ",
+                    allocationTypes.Bytes.OrderByDescending(p => p.Value).Take(15).Select(p => $"{p.Key} {p.Value / 1024} KB")));
+        }
         if (world.Profile is { } p)
         {
             Console.WriteLine("crowd-frames: logic " + p.Summary(25));
