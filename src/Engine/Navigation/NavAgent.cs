@@ -46,6 +46,9 @@ public sealed class NavAgent : Component
     // skips working the turn out again.
     private Vector3 facedDirection;
     private Quaternion facedRotation;
+    private NavGrid? heightGrid;
+    private int heightCell = -1;
+    private float cellHeight;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -289,8 +292,19 @@ public sealed class NavAgent : Component
         var moved = Advance(ref position, step);
 
         var g = surface.Grid;
-        if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
-            position.Y = g.Heights[cz * g.Width + cx];
+        if (g.TryCell(position.X, position.Z, out var cx, out var cz))
+        {
+            // A walker stays in one cell for a dozen frames or so: keep its height rather than reading the grid (a
+            // likely cache miss, hundreds of agents a frame) each time.
+            var cell = cz * g.Width + cx;
+            if (!ReferenceEquals(heightGrid, g) || heightCell != cell)
+            {
+                heightGrid = g;
+                heightCell = cell;
+                cellHeight = g.Heights[cell];
+            }
+            if (!float.IsNaN(cellHeight)) position.Y = cellHeight;
+        }
         // A stopped or queueing agent stands still, and one walking straight on already faces its way: leave what does
         // not change alone, and write what does in one go.
         var rotation = Quaternion.Identity;

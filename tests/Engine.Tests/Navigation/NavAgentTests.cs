@@ -300,4 +300,20 @@ public class NavAgentTests : NavFixture
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(Vector3.Distance(island, path.Corners[^1]) < 0.01f);
     }
+
+    [Fact]
+    public void A_walker_takes_the_height_of_the_ground_under_it_after_the_surface_is_rebuilt_higher()
+    {
+        Surface.SetAreas([new NavArea("plot", 0, 0, 40, 20)]);
+        var agent = Agent(new Vector3(2, 0, 10));
+        agent.SetDestination(new Vector3(38, 0, 10));
+        for (var i = 0; i < 30; i++) World.Frame(Dt);
+        Assert.Equal(0f, agent.Transform.Position.Y, 4);
+
+        // The same plot raised: the walker is on a cell it has stood on, of a new grid.
+        Surface.SetAreas([new NavArea("plot", 0, 0, 40, 20, height: 3f)]);
+        Surface.Rebuild();
+        World.Frame(Dt);
+        Assert.Equal(3f, agent.Transform.Position.Y, 4);
+    }
 }
