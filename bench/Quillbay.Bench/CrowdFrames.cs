@@ -68,6 +68,8 @@ internal static class CrowdFrames
         host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
         if (profile) world.Profile = new FrameProfile(Stopwatch.GetTimestamp, Stopwatch.Frequency) { CountAllocations = true };
 
+        var surface = Engine.Navigation.NavSurface.For(world);
+        var (versionStart, layoutStart, plannedStart) = (surface.Version, surface.LayoutVersion, surface.PathsPlanned);
         var times = new double[frames];
         var cpu = new double[frames];
         var bytes = new long[frames];
@@ -101,6 +103,8 @@ internal static class CrowdFrames
             $"crowd-frames: {frames} frames, {visitors} visitors at the end; logic avg {times.Average():0.000} ms, p95 {sorted[(int)(frames * 0.95)]:0.000} ms; " +
             $"last half avg {half.Average():0.000} ms; allocated {(allocatedEnd - allocatedStart) / (double)frames:0} B a frame, " +
             $"last half {(allocatedEnd - allocatedHalf) / (double)(frames - frames / 2):0} B a frame; gen0 collections {GC.CollectionCount(0) - gcStart}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crowd-frames: walkable surface rebuilt {surface.Version - versionStart} times ({surface.LayoutVersion - layoutStart} taking ground), {surface.PathsPlanned - plannedStart} routes planned"));
         var cpuSorted = cpu.OrderBy(t => t).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"crowd-frames: main thread CPU a frame avg {cpu.Average():0.000} ms, p95 {cpuSorted[(int)(frames * 0.95)]:0.000} ms (what a busy machine does not inflate)"));
