@@ -56,6 +56,32 @@ public sealed class Animator : Component, IFrameAdvance
 
     // ---- parameters ----
 
+    /// <summary>
+    /// A parameter's id (a stable hash of its name), for the id overloads: a caller that sets or reads a parameter every
+    /// frame takes the id once rather than looking the name up each time. A controller refuses two parameters with one id.
+    /// </summary>
+    public static int StringToHash(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // FNV-1a over the UTF-16 code units: the same id in every run and on every machine.
+        var hash = 2166136261u;
+        foreach (var ch in name)
+        {
+            hash = (hash ^ (ch & 0xFFu)) * 16777619u;
+            hash = (hash ^ (uint)(ch >> 8)) * 16777619u;
+        }
+        return unchecked((int)hash);
+    }
+
+    public void SetFloat(int id, float value) => Set(id, AnimatorParameterType.Float, value);
+    public void SetInteger(int id, int value) => Set(id, AnimatorParameterType.Int, value);
+    public void SetBool(int id, bool value) => Set(id, AnimatorParameterType.Bool, value ? 1 : 0);
+    public void SetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 1);
+    public void ResetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 0);
+    public float GetFloat(int id) => (float)Get(id, AnimatorParameterType.Float);
+    public int GetInteger(int id) => (int)Get(id, AnimatorParameterType.Int);
+    public bool GetBool(int id) => Get(id, AnimatorParameterType.Bool) != 0;
+
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1 : 0);
@@ -83,6 +109,18 @@ public sealed class Animator : Component, IFrameAdvance
         return index >= 0 ? values[index] : 0;
     }
 
+    private void Set(int id, AnimatorParameterType type, double value)
+    {
+        var index = Index(id, type);
+        if (index >= 0) values[index] = value;
+    }
+
+    private double Get(int id, AnimatorParameterType type)
+    {
+        var index = Index(id, type);
+        return index >= 0 ? values[index] : 0;
+    }
+
     private int Index(string name, AnimatorParameterType type)
     {
         if (controller == null)
@@ -90,13 +128,28 @@ public sealed class Animator : Component, IFrameAdvance
             WarnOnce("", $"Animator on {Transform.GetPath()} has no controller.");
             return -1;
         }
-        var index = controller.IndexOfParameter(name);
+        return Checked(controller.IndexOfParameter(name), name, type);
+    }
+
+    private int Index(int id, AnimatorParameterType type)
+    {
+        if (controller == null)
+        {
+            WarnOnce("", $"Animator on {Transform.GetPath()} has no controller.");
+            return -1;
+        }
+        var index = controller.IndexOfParameter(id);
+        return Checked(index, index >= 0 ? controller.Parameters[index].Name : "#" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), type);
+    }
+
+    private int Checked(int index, string name, AnimatorParameterType type)
+    {
         if (index < 0)
         {
             WarnOnce(name, $"Animator on {Transform.GetPath()}: parameter '{name}' does not exist.");
             return -1;
         }
-        var actual = controller.Parameters[index].Type;
+        var actual = controller!.Parameters[index].Type;
         if (actual != type)
         {
             WarnOnce(name, $"Animator on {Transform.GetPath()}: parameter '{name}' is a {actual}, not a {type}.");
@@ -270,13 +323,12 @@ public sealed class Animator : Component, IFrameAdvance
         }
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
-            if (!Holds(conditions[i])) return false;
+            if (!Holds(conditions[i], t.ParameterIndex(i, controller!))) return false;
         return true;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(AnimatorCondition c, int index)
     {
-        var index = controller!.IndexOfParameter(c.Parameter);
         if (index < 0)
         {
             WarnOnce(c.Parameter, $"Animator on {Transform.GetPath()}: a transition tests parameter '{c.Parameter}', which does not exist.");
@@ -301,9 +353,8 @@ public sealed class Animator : Component, IFrameAdvance
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
         {
-            var c = conditions[i];
-            var index = controller!.IndexOfParameter(c.Parameter);
-            if (index >= 0 && controller.Parameters[index].Type == AnimatorParameterType.Trigger) values[index] = 0;
+            var index = t.ParameterIndex(i, controller!);
+            if (index >= 0 && controller!.Parameters[index].Type == AnimatorParameterType.Trigger) values[index] = 0;
         }
     }
 

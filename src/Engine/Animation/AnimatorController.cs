@@ -8,6 +8,7 @@ public sealed class AnimatorController(string name = "")
 {
     private readonly List<AnimatorParameter> parameters = [];
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, int> parameterIdIndex = [];
     private readonly List<AnimatorState> states = [];
     private readonly List<AnimatorStateTransition> anyState = [];
 
@@ -25,8 +26,12 @@ public sealed class AnimatorController(string name = "")
     {
         ArgumentException.ThrowIfNullOrEmpty(parameterName);
         if (parameterIndex.ContainsKey(parameterName)) throw new ArgumentException($"Parameter '{parameterName}' already exists.", nameof(parameterName));
+        var id = Animator.StringToHash(parameterName);
+        if (parameterIdIndex.TryGetValue(id, out var clash))
+            throw new ArgumentException($"Parameters '{parameters[clash].Name}' and '{parameterName}' have the same id; rename one.", nameof(parameterName));
         var parameter = new AnimatorParameter(parameterName, type, type == AnimatorParameterType.Trigger ? 0 : defaultValue);
         parameterIndex[parameterName] = parameters.Count;
+        parameterIdIndex[id] = parameters.Count;
         parameters.Add(parameter);
         return parameter;
     }
@@ -67,4 +72,7 @@ public sealed class AnimatorController(string name = "")
 
     /// <summary>Index of the parameter, or -1.</summary>
     public int IndexOfParameter(string parameterName) => parameterIndex.GetValueOrDefault(parameterName, -1);
+
+    /// <summary>Index of the parameter whose <see cref="Animator.StringToHash"/> id is <paramref name="id"/>, or -1.</summary>
+    public int IndexOfParameter(int id) => parameterIdIndex.GetValueOrDefault(id, -1);
 }

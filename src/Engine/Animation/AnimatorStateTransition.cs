@@ -9,6 +9,12 @@ public sealed class AnimatorStateTransition
 {
     private readonly List<AnimatorCondition> conditions = [];
 
+    // The conditions' parameter indices in the controller they were last looked up in, so the per-frame check looks
+    // up no names; looked up again when a condition or a parameter is added.
+    private int[] parameterIndices = [];
+    private AnimatorController? indexedIn;
+    private int indexedParameters = -1;
+
     internal AnimatorStateTransition(AnimatorState destination) => Destination = destination;
 
     public AnimatorState Destination { get; }
@@ -27,6 +33,19 @@ public sealed class AnimatorStateTransition
         ArgumentNullException.ThrowIfNull(parameter);
         conditions.Add(new AnimatorCondition(mode, threshold, parameter));
         return this;
+    }
+
+    /// <summary>The index in <paramref name="controller"/> of condition <paramref name="condition"/>'s parameter, or -1.</summary>
+    internal int ParameterIndex(int condition, AnimatorController controller)
+    {
+        if (!ReferenceEquals(indexedIn, controller) || indexedParameters != controller.Parameters.Count || parameterIndices.Length != conditions.Count)
+        {
+            if (parameterIndices.Length != conditions.Count) parameterIndices = new int[conditions.Count];
+            for (var i = 0; i < conditions.Count; i++) parameterIndices[i] = controller.IndexOfParameter(conditions[i].Parameter);
+            indexedIn = controller;
+            indexedParameters = controller.Parameters.Count;
+        }
+        return parameterIndices[condition];
     }
 
     /// <summary>Sets <see cref="HasExitTime"/> and <see cref="ExitTime"/>.</summary>

@@ -14,7 +14,7 @@ public sealed class GameScheduler : IScheduler, ISchedulerPeriodic, IStopwatchPr
     private const int MaxRunsPerPass = 100_000;
     private readonly IGameClock clock;
     private readonly bool unscaled;
-    private readonly PriorityQueue<WorkItem, (double Due, long Seq)> queue = new();
+    private readonly PriorityQueue<ScheduledWork, (double Due, long Seq)> queue = new();
     private long sequence;
     private bool disposed;
 
@@ -97,16 +97,32 @@ public sealed class GameScheduler : IScheduler, ISchedulerPeriodic, IStopwatchPr
     private IDisposable Enqueue<TState>(double due, TState state, Func<IScheduler, TState, IDisposable> action)
     {
         var item = new WorkItem<TState>(state, action);
-        if (!disposed) queue.Enqueue(item, (due, sequence++));
+        Enqueue(item, due);
         return item;
     }
 
-    private abstract class WorkItem : IDisposable
+    /// <summary>
+    /// Queues engine work that keeps its own object between runs (the guarded timers re-queue themselves rather than
+    /// allocating a work item per tick). Ties in due time run in the order queued, as for scheduled Rx work.
+    /// </summary>
+    internal void Enqueue(ScheduledWork item, double due)
+    {
+        if (!disposed) queue.Enqueue(item, (due, sequence++));
+    }
+
+    /// <summary>Something the queue runs once due; skipped once cancelled.</summary>
+    internal abstract class ScheduledWork
     {
         public bool Cancelled;
+
+        public abstract void Run(GameScheduler scheduler);
+    }
+
+    private abstract class WorkItem : ScheduledWork, IDisposable
+    {
         private IDisposable? inner;
 
-        public void Run(IScheduler scheduler)
+        public override void Run(GameScheduler scheduler)
         {
             if (Cancelled) return;
             inner = Invoke(scheduler);

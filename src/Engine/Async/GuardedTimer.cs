@@ -1,5 +1,4 @@
 using System.Reactive.Disposables;
-using System.Reactive.Linq;
 
 namespace Engine.Async;
 
@@ -47,44 +46,89 @@ public static class GuardedTimer
     {
         ArgumentNullException.ThrowIfNull(action);
         if (period is { } p && p <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(period), "A repeating timer needs a positive period.");
-        var handle = new Handle(owner, name, action, period == null);
         var scheduler = unscaled ? world.UnscaledScheduler : world.Scheduler;
-        var source = period is { } every
-            ? Observable.Timer(Clamp(dueTime), every, scheduler)
-            : Observable.Timer(Clamp(dueTime), scheduler);
-        handle.Attach(source.Subscribe(handle.OnTick));
+        var handle = new Handle(world, scheduler, owner, name, action, period?.TotalSeconds);
+        handle.Start(Clamp(dueTime), period);
         return handle;
     }
 
     private static TimeSpan Clamp(TimeSpan t) => t < TimeSpan.Zero ? TimeSpan.Zero : t;
 
-    // ICancelable, so an owner drops the entry once the timer is spent or stopped.
-    private sealed class Handle(GameObject? owner, string? name, Action action, bool once) : ICancelable
+    /// <summary>
+    /// One timer: a single object the scheduler's queue holds and that re-queues itself, so a tick allocates nothing
+    /// (dozens of dinosaurs and buildings tick several times a second). Its due times are those of Rx's
+    /// <c>Observable.Timer</c> on the game scheduler, which the timers were first built on: a one-shot is due its delay
+    /// after it starts; a repeating timer whose first delay is its period keeps that phase for good; one with another
+    /// first delay takes its phase from the frame time of its first tick. ICancelable, so an owner drops the entry
+    /// once the timer is spent or stopped.
+    /// </summary>
+    private sealed class Handle(World world, GameScheduler scheduler, GameObject? owner, string? name, Action action, double? period)
+        : GameScheduler.ScheduledWork, ICancelable
     {
-        private IDisposable? subscription;
+        private bool waitingForFirst;
+        private double due;
+        private string? profileName;
 
-        public bool IsDisposed { get; private set; }
+        public bool IsDisposed => Cancelled;
 
-        public void Attach(IDisposable s)
+        public void Start(TimeSpan dueTime, TimeSpan? every)
         {
-            if (IsDisposed) s.Dispose();
-            else subscription = s;
+            if (every is { } p && dueTime == p)
+            {
+                due = scheduler.Seconds + p.TotalSeconds;
+                scheduler.Enqueue(this, due);
+                return;
+            }
+            waitingForFirst = period != null;
+            scheduler.Enqueue(this, scheduler.Seconds + dueTime.TotalSeconds);
         }
 
-        public void OnTick(long _)
+        public override void Run(GameScheduler _)
         {
-            if (IsDisposed) return;
-            if (once) Dispose();
+            if (Cancelled) return;
+            if (period is not { } step)
+            {
+                Dispose();
+                Tick();
+                return;
+            }
+            if (waitingForFirst)
+            {
+                // The period starts now, queued before the first tick runs (so work the tick queues for the same
+                // moment comes after it).
+                waitingForFirst = false;
+                due = scheduler.Seconds + step;
+                scheduler.Enqueue(this, due);
+                Tick();
+                return;
+            }
+            Tick();
+            if (Cancelled) return;
+            due += step;
+            scheduler.Enqueue(this, due);
+        }
+
+        private void Tick()
+        {
+            var profile = world.Profile;
+            var start = profile?.Now() ?? default;
             try { action(); }
             catch (Exception e) { Log.Exception(e, $"Timer of {owner?.Transform.GetPath() ?? name}"); }
+            profile?.Add("Timer", profileName ??= ProfileName(action), start);
         }
 
-        public void Dispose()
+        // The code a tick runs, named for a profile: "DinoPresenter.Tick", or the method holding the lambda.
+        private static string ProfileName(Action action)
         {
-            if (IsDisposed) return;
-            IsDisposed = true;
-            subscription?.Dispose();
-            subscription = null;
+            var method = action.Method;
+            var type = method.DeclaringType;
+            while (type is { IsNested: true } && type.Name.StartsWith('<')) type = type.DeclaringType;
+            var methodName = method.Name;
+            if (methodName.StartsWith('<') && methodName.IndexOf('>') is > 1 and var end) methodName = methodName[1..end];
+            return (type?.Name ?? "?") + "." + methodName;
         }
+
+        // The entry stays in the queue until its due time and is skipped there.
+        public void Dispose() => Cancelled = true;
     }
 }

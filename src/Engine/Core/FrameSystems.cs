@@ -30,6 +30,9 @@ public sealed class FrameSystems
         return list;
     }
 
+    // The profile's names for the phases, made once (an enum's ToString allocates each time).
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
     internal void Run(FramePhase phase, FrameProfile? profile = null)
     {
         var list = phases[(int)phase];
@@ -41,10 +44,10 @@ public sealed class FrameSystems
             {
                 var e = list[i];
                 if (e.Removed) continue;
-                var start = profile?.Now() ?? 0;
+                var start = profile?.Now() ?? default;
                 try { e.Action(); }
                 catch (Exception ex) { Log.Exception(ex, $"{phase} system {e.Name}"); }
-                profile?.Add(phase.ToString(), e.Name, start);
+                profile?.Add(PhaseNames[(int)phase], e.Name, start);
             }
         }
         finally { running = -1; }

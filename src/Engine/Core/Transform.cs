@@ -4,21 +4,41 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of a game object, relative to its parent. World values (matrix, rotation, lossy
-/// scale) are derived together and cached; changing a local value marks this transform and its children dirty, so a
-/// read walks up the hierarchy only once per change (the renderer reads them for thousands of objects a frame).
+/// scale, and the inverse matrix a world-space write needs) are derived on read and cached.
+/// <para>A write touches only this transform: it bumps its own stamp and the world's transform epoch, and never walks
+/// the children (a walking visitor's figure has some twenty). A read first checks the epoch: when nothing in the world
+/// has moved since this transform was last checked, its cache is good as it stands; otherwise it checks its parent
+/// (recursively, each ancestor at most once an epoch) and recomputes only when its own local values or its parent's
+/// world values changed since it last computed. So a renderer reading thousands of objects between frames pays one
+/// comparison each, and a child read right after its parent moved still sees the move.</para>
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    private readonly World world;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
-    private bool dirty = true;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    // Bumped by every change of this transform's local values or parent.
+    private int localStamp = 1;
+    // Bumped every time the world values are recomputed; children compare it with the one they were computed from.
+    private int worldStamp;
+    private int builtLocalStamp;
+    private int builtParentStamp;
+    private int inverseStamp = -1;
+    // The world's transform epoch when this cache was last confirmed.
+    private long checkedEpoch = -1;
+
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        world = owner.World;
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -26,27 +46,34 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped every time this transform's world matrix may have changed (used by caches such as the physics grid).</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes every time this transform's world matrix may have changed (used by caches such as the physics grid).</summary>
+    public int Version
+    {
+        get
+        {
+            Ensure();
+            return worldStamp;
+        }
+    }
 
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; Changed(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), applied in Unity's Z, X, Y order.</summary>
@@ -60,7 +87,7 @@ public sealed class Transform
     {
         get
         {
-            if (dirty) Recalculate();
+            Ensure();
             return localToWorld;
         }
     }
@@ -70,9 +97,7 @@ public sealed class Transform
         get => LocalToWorldMatrix.Translation;
         set
         {
-            if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
         }
     }
 
@@ -80,7 +105,7 @@ public sealed class Transform
     {
         get
         {
-            if (dirty) Recalculate();
+            Ensure();
             return worldRotation;
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -97,7 +122,7 @@ public sealed class Transform
     {
         get
         {
-            if (dirty) Recalculate();
+            Ensure();
             return lossyScale;
         }
     }
@@ -109,11 +134,22 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, computed once per change of it.</summary>
+    public Matrix4x4 WorldToLocalMatrix
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        get
+        {
+            Ensure();
+            if (inverseStamp != worldStamp)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseStamp = worldStamp;
+            }
+            return worldToLocal;
+        }
     }
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -127,6 +163,30 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>Sets the local position and rotation together (one change).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Changed();
+    }
+
+    /// <summary>Sets the world position and rotation together (one change, one inverse of the parent).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, Parent.WorldToLocalMatrix);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        Changed();
+    }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -154,7 +214,7 @@ public sealed class Transform
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
-        MarkDirty();
+        Changed();
     }
 
     /// <summary>The child at a slash-separated path of names ("Wall/Up"), or null.</summary>
@@ -210,31 +270,50 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Changed();
     }
 
-    private void MarkDirty()
+    private void Changed()
     {
-        if (dirty && Version != 0) { Version++; return; }
-        dirty = true;
-        Version++;
-        foreach (var child in children) child.MarkDirty();
+        localStamp++;
+        world.TransformEpoch++;
     }
 
-    private void Recalculate()
+    private void Ensure()
+    {
+        if (checkedEpoch != world.TransformEpoch) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (parent != null)
+        {
+            if (parent.checkedEpoch != world.TransformEpoch) parent.Refresh();
+            if (builtLocalStamp != localStamp || builtParentStamp != parent.worldStamp) Recalculate(parent);
+        }
+        else if (builtLocalStamp != localStamp) Recalculate(null);
+        checkedEpoch = world.TransformEpoch;
+    }
+
+    private void Recalculate(Transform? parent)
     {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (Parent == null)
+        if (parent == null)
         {
             localToWorld = local;
             worldRotation = localRotation;
             lossyScale = localScale;
+            builtParentStamp = 0;
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-            lossyScale = Parent.LossyScale * localScale;
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
+            builtParentStamp = parent.worldStamp;
         }
-        dirty = false;
+        builtLocalStamp = localStamp;
+        worldStamp++;
     }
 }

@@ -26,6 +26,11 @@ public sealed class World : IDisposable
     private static volatile World? latest;
 
     private readonly List<Component> live = [];
+    // The live components that override each per-frame callback, in the order of `live` (kept in step with it), so
+    // each phase visits only those: a full park lists some thousands of components, most of which override none.
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> startQueue = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Action> afterPhase = [];
@@ -200,6 +205,9 @@ public sealed class World : IDisposable
     /// <summary>When set, every frame's work is timed into it by piece (see <see cref="FrameProfile"/>).</summary>
     public FrameProfile? Profile { get; set; }
 
+    /// <summary>Bumped by every change of any transform in this world; a transform whose cache was confirmed in the current epoch reads it as it is.</summary>
+    internal long TransformEpoch;
+
     public void Frame(double unscaledSeconds)
     {
         if (disposed) return;
@@ -212,8 +220,10 @@ public sealed class World : IDisposable
             RunSystems(FramePhase.EarlyUpdate);
 
             BeginPhase();
-            var timersStart = Profile?.Now() ?? 0;
+            var postedStart = Profile?.Now() ?? default;
             SyncContext.Pump();
+            Profile?.Add("Engine", "Posted work", postedStart);
+            var timersStart = Profile?.Now() ?? default;
             Scheduler.RunDue();
             UnscaledScheduler.RunDue();
             RunDelayedDestroys();
@@ -221,15 +231,15 @@ public sealed class World : IDisposable
             EndPhase();
             Profile?.Add("Engine", "Timers", timersStart);
 
-            var startsStart = Profile?.Now() ?? 0;
+            var startsStart = Profile?.Now() ?? default;
             RunStarts();
             Profile?.Add("Engine", "Starts", startsStart);
             BeginPhase();
-            var count = live.Count;
+            var count = updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = live[i];
-                if (!c.Mask.Update || !Callable(c)) continue;
+                var c = updaters[i];
+                if (!Callable(c)) continue;
                 if (Profile is { } p) { var t0 = p.Now(); Guard(c, "Update", static x => x.Update()); p.Add("Update", c.GetType(), t0); }
                 else Guard(c, "Update", static x => x.Update());
             }
@@ -245,17 +255,17 @@ public sealed class World : IDisposable
                 Clock.FixedTime += dtFixed;
                 RunStarts();
                 BeginPhase();
-                count = live.Count;
+                count = fixedUpdaters.Count;
                 for (var i = 0; i < count; i++)
                 {
-                    var c = live[i];
-                    if (!c.Mask.FixedUpdate || !Callable(c)) continue;
+                    var c = fixedUpdaters[i];
+                    if (!Callable(c)) continue;
                     if (Profile is { } p) { var t0 = p.Now(); Guard(c, "FixedUpdate", static x => x.FixedUpdate()); p.Add("FixedUpdate", c.GetType(), t0); }
                     else Guard(c, "FixedUpdate", static x => x.FixedUpdate());
                 }
                 EndPhase();
                 BeginPhase();
-                var physicsStart = Profile?.Now() ?? 0;
+                var physicsStart = Profile?.Now() ?? default;
                 Physics.Step();
                 Profile?.Add("Engine", "Physics", physicsStart);
                 EndPhase();
@@ -264,11 +274,11 @@ public sealed class World : IDisposable
 
             RunStarts();
             BeginPhase();
-            count = live.Count;
+            count = lateUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = live[i];
-                if (!c.Mask.LateUpdate || !Callable(c)) continue;
+                var c = lateUpdaters[i];
+                if (!Callable(c)) continue;
                 if (Profile is { } p) { var t0 = p.Now(); Guard(c, "LateUpdate", static x => x.LateUpdate()); p.Add("LateUpdate", c.GetType(), t0); }
                 else Guard(c, "LateUpdate", static x => x.LateUpdate());
             }
@@ -487,7 +497,14 @@ public sealed class World : IDisposable
         if (!c.Listed)
         {
             c.Listed = true;
-            if (!c.HasLiveEntry) { c.HasLiveEntry = true; live.Add(c); }
+            if (!c.HasLiveEntry)
+            {
+                c.HasLiveEntry = true;
+                live.Add(c);
+                if (c.Mask.Update) updaters.Add(c);
+                if (c.Mask.FixedUpdate) fixedUpdaters.Add(c);
+                if (c.Mask.LateUpdate) lateUpdaters.Add(c);
+            }
         }
         Guard(c, "OnEnable", static x => x.OnEnable());
     }
@@ -534,6 +551,9 @@ public sealed class World : IDisposable
     private void CompactLive()
     {
         if (liveRemoved == 0 || InPhase) return;
+        Compact(updaters);
+        Compact(fixedUpdaters);
+        Compact(lateUpdaters);
         var w = 0;
         for (var r = 0; r < live.Count; r++)
         {
@@ -543,6 +563,14 @@ public sealed class World : IDisposable
         }
         live.RemoveRange(w, live.Count - w);
         liveRemoved = 0;
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+            if (list[r].Listed) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
     }
 
     private void BeginPhase() => phaseDepth++;

@@ -40,6 +40,15 @@ public sealed class NavAgent : Component
     private Vector3 arrivedAt;
     private bool warnedType;
     private bool pending;
+    private NavSurface? surface;
+    private int surfaceServicesVersion = -1;
+    // The way the object was last found to face already, and its rotation then: walking straight on, the next frame
+    // skips working the turn out again.
+    private Vector3 facedDirection;
+    private Quaternion facedRotation;
+    private NavGrid? heightGrid;
+    private int heightCell = -1;
+    private float cellHeight;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -223,11 +232,23 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>The world's surface, looked up again only when the world's services change (this runs for every agent every frame).</summary>
+    private NavSurface Surface()
+    {
+        var services = World.Services;
+        if (surface == null || surfaceServicesVersion != services.Version)
+        {
+            surface = NavSurface.For(World);
+            surfaceServicesVersion = services.Version;
+        }
+        return surface;
+    }
+
     protected internal override void Update()
     {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0) return;
-        var surface = NavSurface.For(World);
+        var surface = Surface();
         var frame = World.Clock.FrameCount;
         if (pending && surface.TryTakePlan(frame))
         {
@@ -271,11 +292,30 @@ public sealed class NavAgent : Component
         var moved = Advance(ref position, step);
 
         var g = surface.Grid;
-        if (g.TryCell(position.X, position.Z, out var cx, out var cz) && !float.IsNaN(g.Heights[cz * g.Width + cx]))
-            position.Y = g.Heights[cz * g.Width + cx];
-        // A stopped or queueing agent stands still: leave its transform (and every child's cached matrix) alone.
-        if (position != before) SetPosition(position);
-        if (UpdateRotation && moved > 1e-5f) Turn(position - before, dt);
+        if (g.TryCell(position.X, position.Z, out var cx, out var cz))
+        {
+            // A walker stays in one cell for a dozen frames or so: keep its height rather than reading the grid (a
+            // likely cache miss, hundreds of agents a frame) each time.
+            var cell = cz * g.Width + cx;
+            if (!ReferenceEquals(heightGrid, g) || heightCell != cell)
+            {
+                heightGrid = g;
+                heightCell = cell;
+                cellHeight = g.Heights[cell];
+            }
+            if (!float.IsNaN(cellHeight)) position.Y = cellHeight;
+        }
+        // A stopped or queueing agent stands still, and one walking straight on already faces its way: leave what does
+        // not change alone, and write what does in one go.
+        var rotation = Quaternion.Identity;
+        var turned = UpdateRotation && moved > 1e-5f && Turn(position - before, dt, out rotation);
+        if (position != before)
+        {
+            if (!updatePosition) simulated = position;
+            else if (turned) Transform.SetPositionAndRotation(position, rotation);
+            else Transform.Position = position;
+        }
+        if (turned && (position == before || !updatePosition)) Transform.Rotation = rotation;
 
         if (corner >= path.Corners.Count)
         {
@@ -340,23 +380,35 @@ public sealed class NavAgent : Component
         return moved;
     }
 
-    private void Turn(Vector3 direction, float dt)
+    /// <summary>The rotation that turns the object towards <paramref name="direction"/> this frame; false when it already faces it.</summary>
+    private bool Turn(Vector3 direction, float dt, out Quaternion rotation)
     {
+        rotation = default;
         direction = Flat(direction);
-        if (direction.LengthSquared() < 1e-12f) return;
-        var want = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        var lengthSquared = direction.LengthSquared();
+        if (lengthSquared < 1e-12f) return false;
+        var way = direction / MathF.Sqrt(lengthSquared);
         var have = Transform.Rotation;
+        // Still on the line it was found facing (within about 0.02 degrees: the nearest float below 1) and not turned by
+        // anyone since: nothing to do.
+        if (have == facedRotation && Vector3.Dot(way, facedDirection) >= 0.99999994f) return false;
+        var want = MathUtil.LookRotation(way, Vector3.UnitY);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        // Walking straight on, the figure already faces its way: leave the transform (and its children) unchanged.
-        if (angle < 1e-3f || dot >= 0.9999999f) return;
+        if (angle < 1e-3f || dot >= 0.9999999f)
+        {
+            facedDirection = way;
+            facedRotation = have;
+            return false;
+        }
         var maxTurn = MathF.Max(0, AngularSpeed) * dt;
-        Transform.Rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        rotation = angle <= maxTurn ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        return true;
     }
 
     private bool Plan(NavSurface surface, bool rescue = false)
     {
-        var profileStart = World?.Profile?.Now() ?? 0;
+        var profileStart = World?.Profile?.Now() ?? default;
         try { return PlanNow(surface, rescue); }
         finally { World?.Profile?.Add("Navigation", "Route planning", profileStart); }
     }

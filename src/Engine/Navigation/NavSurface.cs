@@ -240,6 +240,7 @@ public sealed class NavSurface
         var request = ++requested;
         var before = Grid;
         var size = cellSize;
+        var types = agentTypes.ToArray();
         RebuildInFlight = true;
         BuildRunner(() =>
         {
@@ -247,6 +248,9 @@ public sealed class NavSurface
             try
             {
                 var next = NavGrid.Build(size, areaCopy, obstacleCopy);
+                // Each type's moves and regions too, which the first route of each type would otherwise work out on
+                // the main thread after the swap.
+                foreach (var type in types) next.Layer(type);
                 result = new BuiltGrid(request, areaCopy, obstacleCopy, before, next, before.CellCount > 0 && OnlyAdds(before, next), null);
             }
             catch (Exception e)
@@ -261,6 +265,22 @@ public sealed class NavSurface
                 if (Interlocked.CompareExchange(ref built, result, current) == current) return;
             }
         });
+    }
+
+    /// <summary>
+    /// Rebuilds from the areas and obstacles as they stand, the way <see cref="RebuildSoon(IEnumerable{NavArea}, IEnumerable{NavObstacle})"/>
+    /// does: at once, or with <see cref="BackgroundRebuilds"/> on a worker. A build already in flight is left to finish
+    /// (it starts from newer areas than these, which it would otherwise be replaced by).
+    /// </summary>
+    public void RebuildSoon()
+    {
+        if (!BackgroundRebuilds)
+        {
+            Rebuild();
+            return;
+        }
+        if (RebuildInFlight) return;
+        RebuildSoon([.. areas], [.. obstacles]);
     }
 
     /// <summary>Swaps in the grid a background build finished (called at each frame start); true when one was swapped in.</summary>
@@ -419,7 +439,7 @@ public sealed class NavSurface
         }
         else
         {
-            goal = Nearest(g, to, float.PositiveInfinity, type, labels, region, clampToCell: false, out endPoint, out _);
+            goal = NearestInRegion(g, to, type, labels, region, out endPoint);
             if (goal < 0) return false;
             // A destination just inside a wall's clearance (a door step) still counts as reached.
             complete = HorizontalDistance(endPoint, to) <= type.Radius + g.CellSize;
@@ -432,6 +452,30 @@ public sealed class NavSurface
         }
         path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
+    }
+
+    // Destinations off the start's region (a standing point inside a building's clearance, a wharf point at sea) are
+    // asked for again and again by every visitor on its way there, and finding the nearest reachable cell may search
+    // the whole grid: the answers are kept per grid.
+    private readonly Dictionary<(NavAgentType Type, int Region, Vector3 To), (int Cell, Vector3 Point)> nearestInRegion = [];
+    private NavGrid? nearestInRegionGrid;
+    private const int NearestInRegionKept = 4096;
+
+    private int NearestInRegion(NavGrid g, Vector3 to, NavAgentType type, int[] labels, int region, out Vector3 endPoint)
+    {
+        if (!ReferenceEquals(nearestInRegionGrid, g) || nearestInRegion.Count >= NearestInRegionKept)
+        {
+            nearestInRegion.Clear();
+            nearestInRegionGrid = g;
+        }
+        if (nearestInRegion.TryGetValue((type, region, to), out var known))
+        {
+            endPoint = known.Point;
+            return known.Cell;
+        }
+        var cell = Nearest(g, to, float.PositiveInfinity, type, labels, region, clampToCell: false, out endPoint, out _);
+        nearestInRegion[(type, region, to)] = (cell, endPoint);
+        return cell;
     }
 
     /// <summary>The point of the surface (where an agent of the type can stand) nearest to <paramref name="point"/>, within <paramref name="maxDistance"/>.</summary>

@@ -60,7 +60,7 @@ namespace VIRuvu
         public void RefreshNav()
         {
             if (firstNavSurface == null) return;
-            firstNavSurface.Rebuild();
+            firstNavSurface.RebuildSoon();
             RefreshNavPositions();
             foreach (var dino in dinos)
             {

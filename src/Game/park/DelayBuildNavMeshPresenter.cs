@@ -11,6 +11,6 @@ namespace KVRN.Game.Quillbay
         public int delaySeconds;
 
         protected override void Start() =>
-            this.After(TimeSpan.FromSeconds(Math.Max(0, delaySeconds)), () => meshSurface?.Rebuild());
+            this.After(TimeSpan.FromSeconds(Math.Max(0, delaySeconds)), () => meshSurface?.RebuildSoon());
     }
 }

@@ -47,8 +47,11 @@ namespace KVRN.Game.Quillbay
             NotificationCenter.DefaultCenter.AddObserver(this, NotificationCenter.Name.BuffStatusChanged, RefreshFare);
         }
 
-        /// <summary>Rebuilds the gate's walkable surface (the park's, when the scene gave the gate none of its own).</summary>
-        public void NeedBuildNavMesh() => (meshSurface ?? NavSurface.For(World)).Rebuild();
+        /// <summary>
+        /// Rebuilds the gate's walkable surface (the park's, when the scene gave the gate none of its own), away from the
+        /// frame like a plot's opening does.
+        /// </summary>
+        public void NeedBuildNavMesh() => (meshSurface ?? NavSurface.For(World)).RebuildSoon();
 
         private bool IsUnlocked
         {

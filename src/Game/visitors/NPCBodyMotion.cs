@@ -8,8 +8,11 @@ namespace VIRuvu
     /// A visitor figure's whole-body motion, read from its animator's "state": a bob while walking, a hop when paying,
     /// a look around, a stamp when angry, a still pose for photos. One transform moves; the figure is a single mesh.
     /// </summary>
+    /// <remarks>Runs for every visitor every frame: "state" is read by its id, and the pose is written in one change.</remarks>
     public sealed class NPCBodyMotion : Component
     {
+        private static readonly int StateId = Animator.StringToHash(NPCPresenter.StateParameter);
+
         public Transform? body;
         public Animator? animator;
 
@@ -20,7 +23,7 @@ namespace VIRuvu
             if (body == null || animator == null) return;
             var dt = World.Clock.DeltaTime;
             phase += dt * animator.Speed;
-            var state = (NPCPresenter.AnimationState)animator.GetInteger(NPCPresenter.StateParameter);
+            var state = (NPCPresenter.AnimationState)animator.GetInteger(StateId);
             var y = 0f;
             var yaw = 0f;
             var tilt = 0f;
@@ -49,8 +52,7 @@ namespace VIRuvu
                     y = (MathF.Sin(phase * 1.2f * MathF.PI) + 1f) * 0.015f;
                     break;
             }
-            body.LocalPosition = new Vector3(0, y, 0);
-            body.LocalEulerAngles = new Vector3(tilt, yaw, 0);
+            body.SetLocalPositionAndRotation(new Vector3(0, y, 0), MathUtil.FromEuler(new Vector3(tilt, yaw, 0)));
         }
     }
 }

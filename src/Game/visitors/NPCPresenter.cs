@@ -38,6 +38,7 @@ namespace VIRuvu
         }
 
         public const string StateParameter = "state";
+        private static readonly int StateId = Animator.StringToHash(StateParameter);
         public const int ModelLayer = 10;
         public const float StuckSeconds = 90f;
 
@@ -469,7 +470,7 @@ namespace VIRuvu
             lastState = state;
             animator ??= GetComponentInChildren<Animator>(true);
             if (animator == null || !GameObject.ActiveInHierarchy) return;
-            animator.SetInteger(StateParameter, (int)state);
+            animator.SetInteger(StateId, (int)state);
             animator.Speed = state == AnimationState.Walk ? (Agent?.Speed ?? 3.5f) * 3f / 7f : 1f;
         }
 

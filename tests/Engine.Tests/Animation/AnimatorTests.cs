@@ -202,4 +202,47 @@ public class AnimatorTests : GameTimeFixture
         Frame(0.25);
         Assert.Equal(0.25f, animator.GetCurrentAnimatorStateInfo().NormalizedTime, 4);
     }
+
+    [Fact]
+    public void Parameter_ids_reach_the_same_values_as_names_and_unknown_ids_warn_once()
+    {
+        var walk = Animator.StringToHash("Walk");
+        var mood = Animator.StringToHash("Mood");
+        Assert.Equal(walk, Animator.StringToHash("Walk"));
+        Assert.NotEqual(walk, Animator.StringToHash("walk"));
+
+        animator.SetBool(walk, true);
+        animator.SetInteger(mood, 3);
+        Assert.True(animator.GetBool("Walk"));
+        Assert.Equal(3, animator.GetInteger(mood));
+        Frame(0.25);
+        Assert.Equal("Walk", animator.CurrentStateName);
+        animator.SetTrigger(Animator.StringToHash("Jump"));
+        Frame(0.25);
+        Assert.Equal("Jump", animator.CurrentStateName);
+
+        for (var i = 0; i < 3; i++) animator.SetFloat(Animator.StringToHash("Speed"), 2f);
+        Assert.Equal(0f, animator.GetFloat(Animator.StringToHash("Speed")));
+        animator.SetInteger(walk, 1);
+        Assert.Equal(2, Logged.Count);
+    }
+
+    [Fact]
+    public void A_transition_on_a_parameter_added_after_it_first_ran_starts_to_work()
+    {
+        var c = new AnimatorController("Late");
+        var idle = c.AddState("Idle", 1f, loop: true);
+        var sit = c.AddState("Sit", 1f, loop: true);
+        idle.AddTransition(sit).AddCondition(AnimatorConditionMode.Greater, 0.5f, "Tired");
+        var late = new GameObject("Late").AddComponent<Animator>();
+        late.Controller = c;
+        Frame(0.25);
+        Assert.Equal("Idle", late.CurrentStateName);
+        Assert.Single(Logged, m => m.Contains("'Tired'"));
+
+        c.AddParameter("Tired", AnimatorParameterType.Float);
+        late.SetFloat("Tired", 1f);
+        Frame(0.25);
+        Assert.Equal("Sit", late.CurrentStateName);
+    }
 }

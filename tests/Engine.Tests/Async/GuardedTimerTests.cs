@@ -128,4 +128,84 @@ public class GuardedTimerTests : GameTimeFixture
         Assert.Equal(300, toasts);
         Assert.True(most <= 40, $"the owner held {most} entries at most");
     }
+
+    /// <summary>Frame lengths: a steady 60 fps, the desktop's uncapped 10 ms, and an uneven run with a stall.</summary>
+    public static TheoryData<string> FramePatterns => ["60 fps", "10 ms", "uneven"];
+
+    private static double FrameLength(string pattern, int frame) => pattern switch
+    {
+        "60 fps" => Fps60,
+        "10 ms" => 0.01,
+        _ => frame % 37 == 0 ? 0.4 : 0.005 + frame % 7 * 0.004,
+    };
+
+    [Theory]
+    [MemberData(nameof(FramePatterns))]
+    public void Guarded_timers_tick_in_the_frames_and_order_of_rx_timers_on_the_game_scheduler(string pattern)
+    {
+        // The same set of timers twice: on Rx's Observable.Timer (what the guarded timers were first built on), and as
+        // guarded timers. Each journal records the frame and the order of every tick, including work a tick queues
+        // for the same moment and timers sharing their due times.
+        var rx = new List<string>();
+        var guarded = new List<string>();
+        var owner = new GameObject("owner");
+        (TimeSpan? Due, TimeSpan? Period)[] timers =
+        [
+            (TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(0.25)),
+            (null, TimeSpan.FromSeconds(0.25)),
+            (TimeSpan.Zero, TimeSpan.FromSeconds(0.5)),
+            (TimeSpan.FromSeconds(0.3), TimeSpan.FromSeconds(0.1)),
+            (TimeSpan.FromSeconds(0.7), null),
+            (TimeSpan.Zero, null),
+            (TimeSpan.FromSeconds(-1), null),
+        ];
+        Frames(3, Fps60);
+        var subscriptions = new CompositeDisposable();
+        for (var i = 0; i < timers.Length; i++)
+        {
+            var (due, period) = timers[i];
+            var label = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var rxTicks = 0;
+            var guardedTicks = 0;
+            // Queued by the first tick for one period later: the moment the timer itself is due next.
+            var then = period ?? TimeSpan.Zero;
+            void RxTick()
+            {
+                rx.Add($"{FrameCount}:{label}#{rxTicks++}");
+                if (rxTicks == 1) subscriptions.Add(Observable.Timer(then, World.Scheduler).Subscribe(_ => rx.Add($"{FrameCount}:{label} queued")));
+            }
+            void GuardedTick()
+            {
+                guarded.Add($"{FrameCount}:{label}#{guardedTicks++}");
+                if (guardedTicks == 1) owner.After(then, () => guarded.Add($"{FrameCount}:{label} queued"));
+            }
+            var start = due ?? period!.Value;
+            var clamped = start < TimeSpan.Zero ? TimeSpan.Zero : start;
+            subscriptions.Add((period is { } p ? Observable.Timer(clamped, p, World.Scheduler) : Observable.Timer(clamped, World.Scheduler)).Subscribe(_ => RxTick()));
+            if (period is { } every) owner.Every(every, GuardedTick, due);
+            else owner.After(start, GuardedTick);
+        }
+
+        for (var f = 0; f < 400; f++) Frame(FrameLength(pattern, f));
+        subscriptions.Dispose();
+
+        Assert.True(guarded.Count > 50, $"only {guarded.Count} ticks");
+        Assert.Equal(rx, guarded);
+    }
+
+    [Fact]
+    public void A_repeating_tick_allocates_nothing()
+    {
+        var owner = new GameObject("owner");
+        var ticks = 0;
+        for (var i = 0; i < 50; i++) owner.Every(TimeSpan.FromSeconds(0.02), () => ticks++, TimeSpan.FromSeconds(0.01 * i));
+        Frames(60, 0.01);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var ticksBefore = ticks;
+        Frames(100, 0.01);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50 * 50, ticks - ticksBefore);
+        Assert.True(allocated < 1024, $"{allocated} bytes for {ticks - ticksBefore} ticks");
+    }
 }

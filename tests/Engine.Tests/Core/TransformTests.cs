@@ -111,4 +111,90 @@ public class TransformTests : WorldFixture
         Near(expectedScale, child.LossyScale);
         Near(Vector3.Transform(Vector3.UnitZ, expectedRotation), child.Forward);
     }
+
+    /// <summary>Ways an ancestor's world pose changes after a descendant's world values were read (and so cached).</summary>
+    public static TheoryData<string> LaterChanges =>
+        ["parent moved", "grandparent turned", "parent moved twice", "parent set in world space", "child reparented", "parent set position and rotation"];
+
+    [Theory]
+    [MemberData(nameof(LaterChanges))]
+    public void A_descendant_read_right_after_an_ancestor_changes_sees_the_change(string change)
+    {
+        var grand = new GameObject("grand").Transform;
+        var parent = new GameObject("parent", grand).Transform;
+        var child = new GameObject("child", parent).Transform;
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(-5, 0, 0);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        parent.LocalPosition = new Vector3(0, 0, 2);
+        var before = (child.Position, child.LocalToWorldMatrix, child.Version, child.WorldToLocalMatrix);
+
+        switch (change)
+        {
+            case "parent moved": parent.LocalPosition = new Vector3(3, 0, 2); break;
+            case "grandparent turned": grand.LocalEulerAngles = new Vector3(0, 90, 0); break;
+            case "parent moved twice":
+                parent.LocalPosition = new Vector3(7, 0, 0);
+                _ = parent.Position;
+                parent.LocalPosition = new Vector3(3, 0, 2);
+                break;
+            case "parent set in world space": parent.Position = new Vector3(3, 0, 2); break;
+            case "child reparented": child.SetParent(other, worldPositionStays: false); break;
+            default: parent.SetPositionAndRotation(new Vector3(3, 0, 2), Quaternion.Identity); break;
+        }
+
+        // What composing the local values from the root gives.
+        var expected = Matrix4x4.Identity;
+        for (var t = child; t != null; t = t.Parent)
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        Near(expected.Translation, child.Position);
+        Near(expected.Translation, child.LocalToWorldMatrix.Translation);
+        Near(Vector3.Zero, child.InverseTransformPoint(expected.Translation));
+        Assert.NotEqual(before.Position, child.Position);
+        Assert.NotEqual(before.Version, child.Version);
+        Assert.NotEqual(before.WorldToLocalMatrix, child.WorldToLocalMatrix);
+    }
+
+    [Fact]
+    public void Version_holds_still_while_nothing_above_changes_and_moves_when_anything_does()
+    {
+        var root = new GameObject("root").Transform;
+        var child = new GameObject("child", root).Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var v = child.Version;
+
+        elsewhere.Position = new Vector3(4, 0, 0);
+        _ = elsewhere.LocalToWorldMatrix;
+        Assert.Equal(v, child.Version);
+
+        root.LocalScale = new Vector3(2, 2, 2);
+        var afterScale = child.Version;
+        Assert.NotEqual(v, afterScale);
+        Assert.Equal(afterScale, child.Version);
+
+        child.LocalPosition = new Vector3(0, 1, 0);
+        Assert.NotEqual(afterScale, child.Version);
+    }
+
+    [Fact]
+    public void Setting_position_and_rotation_together_matches_setting_them_one_after_the_other()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Position = new Vector3(3, 1, -2);
+        parent.EulerAngles = new Vector3(0, 35, 10);
+        parent.LocalScale = new Vector3(2, 1, 2);
+        var a = new GameObject("a", parent).Transform;
+        var b = new GameObject("b", parent).Transform;
+        var position = new Vector3(10, 3, 4);
+        var rotation = MathUtil.FromEuler(new Vector3(0, 120, 0));
+
+        a.Position = position;
+        a.Rotation = rotation;
+        b.SetPositionAndRotation(position, rotation);
+
+        Near(a.Position, b.Position);
+        Near(position, b.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 0.99999f, $"{a.Rotation} vs {b.Rotation}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, b.Rotation)) > 0.99999f);
+    }
 }

@@ -261,4 +261,59 @@ public class NavAgentTests : NavFixture
         Assert.Single(warnings);
         Assert.Contains("Griffin", warnings[0]);
     }
+
+    [Fact]
+    public void A_walker_turned_aside_by_game_code_turns_back_to_its_way()
+    {
+        Surface.SetAreas([new NavArea("plot", 0, 0, 40, 20)]);
+        var agent = Agent(new Vector3(2, 0, 10));
+        agent.AngularSpeed = 360;
+        agent.SetDestination(new Vector3(38, 0, 10));
+        for (var i = 0; i < 60; i++) World.Frame(Dt);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.9999f);
+
+        // Walking straight on it skips the turn; a look aside (a tween, a stop's turn) must not stick.
+        agent.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, 0, 0));
+        World.Frame(Dt);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitZ) < 0.999f);
+        for (var i = 0; i < 30; i++) World.Frame(Dt);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.9999f, $"{agent.Transform.Forward}");
+    }
+
+    [Fact]
+    public void A_destination_off_the_walkers_ground_gets_the_same_partial_route_each_time_until_the_ground_reaches_it()
+    {
+        Surface.SetAreas([new NavArea("plot", 0, 0, 20, 20), new NavArea("island", 30, 0, 40, 20)]);
+        var path = new NavPath();
+        var island = new Vector3(35, 0, 10);
+
+        Assert.True(Surface.CalculatePath(new Vector3(2, 0, 10), island, path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        var first = path.Corners.ToArray();
+        Assert.True(Surface.CalculatePath(new Vector3(2, 0, 10), island, path));
+        Assert.Equal(first, path.Corners);
+        Assert.True(Surface.CalculatePath(new Vector3(2, 0, 3), island, path));
+        Assert.Equal(first[^1], path.Corners[^1]);
+
+        Surface.AddArea(new NavArea("bridge", 20, 8, 30, 12));
+        Assert.True(Surface.CalculatePath(new Vector3(2, 0, 10), island, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(Vector3.Distance(island, path.Corners[^1]) < 0.01f);
+    }
+
+    [Fact]
+    public void A_walker_takes_the_height_of_the_ground_under_it_after_the_surface_is_rebuilt_higher()
+    {
+        Surface.SetAreas([new NavArea("plot", 0, 0, 40, 20)]);
+        var agent = Agent(new Vector3(2, 0, 10));
+        agent.SetDestination(new Vector3(38, 0, 10));
+        for (var i = 0; i < 30; i++) World.Frame(Dt);
+        Assert.Equal(0f, agent.Transform.Position.Y, 4);
+
+        // The same plot raised: the walker is on a cell it has stood on, of a new grid.
+        Surface.SetAreas([new NavArea("plot", 0, 0, 40, 20, height: 3f)]);
+        Surface.Rebuild();
+        World.Frame(Dt);
+        Assert.Equal(3f, agent.Transform.Position.Y, 4);
+    }
 }

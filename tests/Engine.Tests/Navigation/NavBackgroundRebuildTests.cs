@@ -95,4 +95,43 @@ public sealed class NavBackgroundRebuildTests : NavFixture
         Assert.Equal([Field(30)], Surface.Areas);
         Assert.False(Surface.RebuildInFlight);
     }
+
+    [Fact]
+    public void A_rebuild_of_the_surface_as_it_stands_goes_to_the_worker_and_leaves_a_newer_build_in_flight_alone()
+    {
+        Surface.SetAreas([Field(20)]);
+        Surface.Rebuild();
+        UseHeldRunner();
+        var version = Surface.Version;
+
+        // Nothing in flight: the current areas are built on the worker and swapped in at a frame start.
+        Surface.RebuildSoon();
+        Assert.Single(held);
+        Assert.Equal(version, Surface.Version);
+        held[0]();
+        World.Frame(Dt);
+        Assert.Equal(version + 1, Surface.Version);
+        Assert.Equal([Field(20)], Surface.Areas);
+
+        // A plot's rebuild in flight holds newer areas: rebuilding the old ones now would undo it.
+        Surface.RebuildSoon([Field(40)], []);
+        Surface.RebuildSoon();
+        Assert.Equal(2, held.Count);
+        held[1]();
+        World.Frame(Dt);
+        Assert.Equal([Field(40)], Surface.Areas);
+        Assert.True(Surface.SamplePosition(new Vector3(35, 0, 10), 0.1f, out _));
+    }
+
+    [Fact]
+    public void Without_background_builds_a_rebuild_of_the_surface_as_it_stands_happens_at_once()
+    {
+        Surface.SetAreas([Field(20)]);
+        Surface.Rebuild();
+        var version = Surface.Version;
+        Surface.AddArea(new NavArea("more", 20, 0, 40, 20));
+        Surface.RebuildSoon();
+        Assert.Equal(version + 1, Surface.Version);
+        Assert.True(Surface.SamplePosition(new Vector3(35, 0, 10), 0.1f, out _));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
+using KVRN.Global;
 using VIRuvu;
 using Status = KVRM.VIRuvu.Quillbay.ConstructionManager.ConstructionStatus;
 
@@ -36,6 +37,15 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
         var constructions = hub.ConstructionManager;
         var ledger = new Ledger();
         using var analytics = new TrackerRecorder();
+        // Rubbish that lands within the standing avatar's reach is picked up and pays 60 to 200 coins, where it lands
+        // depends on draws the visitors share, so now and then the avatar earns a piece: pay a known amount per piece
+        // (the draw is still made) and count the pieces, so the wallet's sum holds whatever lands where.
+        const long RubbishCoins = 100;
+        park.Act(() =>
+        {
+            var rubbish = RubbishManager.Instance;
+            rubbish.minCoin = rubbish.maxCoin = RubbishCoins;
+        });
 
         // The first minute: the starting coins open the first plot, the first gate and a first shop, with nothing given.
         Buy(hub, ledger, Kind.Plot, grounds.ItemModel(GroundManager.GROUND_1_0_ID)!.GroundID!);
@@ -85,7 +95,8 @@ public sealed class ParkPlaythroughTests(Xunit.Abstractions.ITestOutputHelper ou
             if (row.CurrentLevelRewardType() == LevelInfoModel.RewardType.Coin) levelRewards += row.rewardCoin;
         }
         Assert.True(levelRewards > 0, "no level gave its coins");
-        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected + levelRewards - ledger.Spent, hub.coinManage.CurrentCoin);
+        var pickedUp = RubbishCoins * analytics.Sent(Tracker.Category.RUBBISH + "_" + Tracker.Event.GROUND, Tracker.Label.COLLECT).Count();
+        Assert.Equal(CoinManager.InitialCoin + ledger.Granted + ledger.Collected + levelRewards + pickedUp - ledger.Spent, hub.coinManage.CurrentCoin);
         long reached = 0;
         for (var level = 1; level < levels.Level; level++) reached += levels.LevelInfo(level)!.exp;
         Assert.Equal(ledger.Experience, reached + levels.Exp);
