@@ -62,10 +62,7 @@ internal static class CrowdFrames
         var world = host.World;
         Engine.Navigation.NavSurface.For(world).BackgroundRebuilds = true;
         FullParkSave.Fill(host, store, buildings: true);
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         if (profile) world.Profile = new FrameProfile(Stopwatch.GetTimestamp, Stopwatch.Frequency) { CountAllocations = true };
 
         var surface = Engine.Navigation.NavSurface.For(world);

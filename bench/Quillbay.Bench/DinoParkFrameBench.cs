@@ -30,10 +30,7 @@ public class DinoParkFrameBench
         FullParkSave.FillNests(host, store, Dinosaurs);
         store.Save();
 
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         host.RunFor(10);
         var shown = host.Act(() => GameObject.FindGameObjectsWithTag(DinoPresenter.CreatureTag).Count);
         Console.WriteLine($"// {shown} dinosaurs walking");

@@ -28,22 +28,11 @@ public class EscortTaskBench
         (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
         FullParkSave.Fill(host, store, buildings: true);
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         host.RunFor(5);
-        visitors = host.Act(() => (NPCManager)ParkServices.Visitors);
+        visitors = BenchAssets.AddCrowd(host, VisitorCrowdBench.Visitors);
         host.Act(() =>
         {
-            var wharves = GameCenter.Instance.ConstructionManager.FunctionManager.WharfManager;
-            var types = wharves.IsAbleToGenerateNPCStrs;
-            for (var i = 0; i < VisitorCrowdBench.Visitors; i++)
-            {
-                var model = visitors.GenSingleNPCModel(types[i % types.Count]) ?? throw new InvalidOperationException("No route could be built.");
-                model.isDoubleTmpNPC = true;
-                visitors.GenerateNPCAndMove(model, NPCManager.NpcStartPosition(wharves.ChooseRandomWharfTag()));
-            }
             // No offers meanwhile: the measurement calls the pieces itself.
             GameCenter.Instance.levelManager.Level = 1;
         });

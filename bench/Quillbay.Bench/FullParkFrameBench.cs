@@ -26,10 +26,7 @@ public class FullParkFrameBench
         (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
         FullParkSave.Fill(host, store, Buildings);
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         host.RunFor(5);
         var shown = host.Act(() => world.Find(Quillbay.Content.ParkSceneArt.ConstructionsName)!.Transform.ChildCount);
         Console.WriteLine($"// full park: {shown} building objects");

@@ -23,10 +23,7 @@ public class SignpostBench
         (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
         FullParkSave.Fill(host, store, true);
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         host.RunFor(5);
         signposts = host.Act(() => NavigateSignpostManager.Instance);
         // The avatar in the first gate's cell; the gate and the bank have had time to fill their stores.

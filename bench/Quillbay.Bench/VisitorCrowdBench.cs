@@ -27,26 +27,11 @@ public class VisitorCrowdBench
         (host, var store) = BenchAssets.InstallGame();
         var world = host.World;
         FullParkSave.Fill(host, store, buildings: true);
-        QuillbayGame.StartPark(world);
-        if (!host.RunUntil(() => world.FindObjectOfType<ParkScenePresenter>() is { StartFinishedNotified: true }, 30))
-            throw new InvalidOperationException("The park never came up.");
-        host.Act(() => NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.EnteredQuillbayScene));
+        BenchAssets.EnterPark(host);
         host.RunFor(5);
-        var visitors = host.Act(() => (NPCManager)ParkServices.Visitors);
         // Fill the park at once (the ordinary arrivals keep coming on top, within the cap), then let the crowd spread
         // over its routes: gates, shops, rides and the way home.
-        host.Act(() =>
-        {
-            var wharves = GameCenter.Instance.ConstructionManager.FunctionManager.WharfManager;
-            var types = wharves.IsAbleToGenerateNPCStrs;
-            for (var i = 0; i < Visitors; i++)
-            {
-                var model = visitors.GenSingleNPCModel(types[i % types.Count]);
-                if (model == null) throw new InvalidOperationException("No route could be built.");
-                model.isDoubleTmpNPC = true;
-                visitors.GenerateNPCAndMove(model, NPCManager.NpcStartPosition(wharves.ChooseRandomWharfTag()));
-            }
-        });
+        var visitors = BenchAssets.AddCrowd(host, Visitors);
         host.RunFor(SettleSeconds);
         var walking = host.Act(() => visitors.ActiveNPCPresenters.Count);
         var queued = host.Act(() => Engine.Navigation.NavSurface.For(world).QueuedPaths);
