@@ -89,7 +89,7 @@ namespace Quillbay.Content
             var fill = new GameObject("FillQuad", fillHolder.Transform);
             fill.Transform.LocalScale = new Vector3(1f, 1f, 0.01f);
             fill.AddComponent(Flat(Color.FromHex("#7CDA5A")));
-            SetLayer(bar, Layers.Billboard);
+            bar.SetLayerRecursively(Layers.Billboard);
             uiPresenter.progressBarGO = bar;
             uiPresenter.progressBar = slider;
             uiPresenter.fillDuration = 1.5f;
@@ -215,12 +215,6 @@ namespace Quillbay.Content
             emitter.MaxParticles = max;
             obj.SetActive(false);
             return emitter;
-        }
-
-        private static void SetLayer(GameObject obj, int layer)
-        {
-            obj.Layer = layer;
-            foreach (var child in obj.Transform.Children) SetLayer(child.GameObject, layer);
         }
 
         // ---- one model per visitor type ----

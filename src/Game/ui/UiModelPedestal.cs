@@ -93,7 +93,7 @@ namespace VIRuvu
             t.LocalPosition = Vector3.Zero;
             t.LocalRotation = rest;
             t.LocalScale = new Vector3(scale);
-            SetLayer(t, Layers.UI);
+            t.GameObject.SetLayerRecursively(Layers.UI);
             newModel.SetActive(true);
             return newModel;
         }
@@ -175,11 +175,5 @@ namespace VIRuvu
         }
 
         protected override void OnDestroy() => Clear();
-
-        private static void SetLayer(Transform t, int layer)
-        {
-            t.GameObject.Layer = layer;
-            for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
-        }
     }
 }

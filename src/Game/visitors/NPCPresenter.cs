@@ -193,19 +193,13 @@ namespace VIRuvu
                 Log.Warning("NPCPresenter: no model for the visitor type '" + typeID + "'.");
                 return;
             }
-            SetLayer(loaded, ModelLayer);
+            loaded.SetLayerRecursively(ModelLayer);
             loaded.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
             if (!GameObject.ActiveSelf) GameObject.SetActive(true);
             animator = loaded.GetComponentInChildren<Animator>(true);
             npcObject = loaded;
             npcObjectType = typeID;
             PlayAnim(AnimationState.Walk);
-        }
-
-        private static void SetLayer(GameObject obj, int layer)
-        {
-            obj.Layer = layer;
-            foreach (var child in obj.Transform.Children) SetLayer(child.GameObject, layer);
         }
 
         // ---- walking ----

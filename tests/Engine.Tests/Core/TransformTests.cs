@@ -22,6 +22,21 @@ public class TransformTests : WorldFixture
     }
 
     [Fact]
+    public void A_layer_set_recursively_reaches_every_descendant_and_nothing_above()
+    {
+        var root = new GameObject("root");
+        var figure = new GameObject("figure", root.Transform);
+        var arm = new GameObject("arm", figure.Transform);
+        var hand = new GameObject("hand", arm.Transform);
+        var hat = new GameObject("hat", figure.Transform);
+
+        figure.SetLayerRecursively(5);
+
+        Assert.Equal([5, 5, 5, 5], new[] { figure, arm, hand, hat }.Select(o => o.Layer));
+        Assert.Equal(0, root.Layer);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_when_asked()
     {
         var a = new GameObject("a");
