@@ -39,7 +39,24 @@ namespace VIRuvu
                 return;
             }
             if (Camera.Main == null) return;
-            SteamerDialog.Instance.Show(this);
+            OfferLiner(liner);
+        }
+
+        /// <summary>
+        /// The camera closes in on the waiting liner and its offer opens there. When the close-up or the offer cannot
+        /// start, the liner sails on and whatever was taken (touch, camera) is given back at once.
+        /// </summary>
+        private void OfferLiner(GameObject ship)
+        {
+            var started = CameraCloseUp.TryBegin(ship.Transform.Position, () =>
+            {
+                var dialog = DialogManager.Instance.GetSteamerDialog();
+                dialog.Show();
+                if (dialog.isShowing) return;
+                CameraCloseUp.End();
+                ManyTouristsLeave();
+            });
+            if (!started) ManyTouristsLeave();
         }
 
         /// <summary>The liner sails in along the coast, lets its 15 visitors off over 9 s and sails on.</summary>
