@@ -188,6 +188,8 @@ namespace Quillbay.Content
             hud.adVoucherPanel = voucher.GameObject;
             voucher.GameObject.SetActive(false);
 
+            UIPanelPresenter.BuildCommercialButtons(hud, root);
+
             // Where the fly-in pieces land: on the counters' icons.
             var targets = UiFactory.CreateStretched(root, CollectionInfoManager.TargetsName);
             Target(targets, CollectionInfoManager.CoinTargetName, new Vector2(470 + 44, TopRow + 24 + 44));
@@ -242,10 +244,10 @@ namespace Quillbay.Content
             return button;
         }
 
-        private sealed record Side(Button Button, Image Icon, Text Label, HidableButtonPresenter? Slider);
+        internal sealed record Side(Button Button, Image Icon, Text Label, HidableButtonPresenter? Slider);
 
         /// <summary>A square side button: icon above a shrink-to-fit label, in the left or right column at <paramref name="slot"/>.</summary>
-        private static Side SideButton(RectTransform parent, string name, int slot, bool left, string iconId, string label, Color face, Color back, bool sliding = true)
+        internal static Side SideButton(RectTransform parent, string name, int slot, bool left, string iconId, string label, Color face, Color back, bool sliding = true)
         {
             var anchor = left ? Vector2.Zero : new Vector2(1, 0);
             var x = left ? Margin : -Margin;

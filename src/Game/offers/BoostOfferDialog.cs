@@ -164,8 +164,12 @@ namespace VIRuvu
         public static long RemainingMs(BuffManager.BuffModel? boost) =>
             boost == null ? 0 : Math.Max(boost.BuffEndTs - BaseUtilities.GetTimestampInMS(), 0);
 
-        /// <summary>"hh:mm:ss" of a length in milliseconds (hours beyond a day wrap, which the one-hour cap never reaches).</summary>
-        public static string Clock(long ms) => TimeSpan.FromMilliseconds(Math.Max(ms, 0)).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        /// <summary>"hh:mm:ss" of a length in milliseconds (hours wrap at a day, which the one-hour cap never reaches; a boost owned for ever is no overflow).</summary>
+        public static string Clock(long ms)
+        {
+            var seconds = Math.Max(ms, 0) / 1000;
+            return ((seconds / 3600) % 24).ToString("00", CultureInfo.InvariantCulture) + ":" + UIPanelPresenter.MinutesSeconds(ms);
+        }
 
         /// <summary>The shared layout: the boost's picture and line, the bar with its clock, the four boxes and the claim.</summary>
         protected static (DialogFrame Frame, T Dialog) BuildOffer<T>(string titleKey, string iconId, string descKey, string claimKey) where T : BoostOfferDialog, new()
@@ -222,9 +226,8 @@ namespace VIRuvu
                 box.fill = gem;
                 dialog.selectBoxs.Add(box);
             }
-            var bonus = UiKit.Body(content, "Bonus", "", 40f);
+            var bonus = UiKit.Body(content, "Bonus", "+20", 40f);
             bonus.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 640), new Vector2(780, 70), new Vector2(0.5f, 0f));
-            bonus.GameObject.AddComponent<LocalizedText>().key = "boost_bonus_line";
             dialog.bonus = bonus;
             var hint = UiKit.Body(content, "BoxHint", "", 36f);
             hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 640), new Vector2(780, 70), new Vector2(0.5f, 0f));

@@ -210,7 +210,7 @@ namespace VIRuvu
 
             var claim = UiKit.PrimaryButton(content, "AdButton", "");
             claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(500, UiKit.ButtonHeight), new Vector2(0.5f, 0f));
-            UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "liner_welcome";
+            UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(90, 0, 20, 12);
             var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
@@ -218,7 +218,7 @@ namespace VIRuvu
             dialog.adButton = claim;
             var count = UiKit.Body(content, "CountDown", "", 56f);
             count.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(700, UiKit.ButtonHeight), new Vector2(0.5f, 0f));
-            count.GameObject.AddComponent<LocalizedText>().key = "liner_countdown";
+            count.GameObject.AddComponent<LocalizedText>().key = "liner_auto_claim";
             count.GameObject.SetActive(false);
             dialog.countDown = count;
 

@@ -26,7 +26,7 @@ namespace VIRuvu
     /// <see cref="IHudDailyTasks"/>). Every reference set by the template is optional: a missing one skips only its
     /// step. Every subscription, observer and timer ends with the HUD.
     /// </remarks>
-    public sealed class UIPanelPresenter : Component
+    public sealed partial class UIPanelPresenter : Component
     {
         public struct Keys
         {
@@ -179,6 +179,7 @@ namespace VIRuvu
 
         protected override void Start()
         {
+            StartUpdateCommercialButtons();
             touristCount?.SetText(VisitorCountText());
             completeTasksImmediatelyButton?.Hide();
 
