@@ -14,6 +14,7 @@ namespace VIRuvu
             if (Transform.Parent == null) Engine.GameObject.DontDestroyOnLoad(GameObject);
             DialogPreview.AttachFromEnvironment(GameObject);
             ThrowShowcase.AttachIfAsked(GameObject);
+            OfferShowcase.AttachIfAsked(GameObject);
         }
 
         protected override void OnApplicationPause(bool paused)
