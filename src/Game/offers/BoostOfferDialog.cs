@@ -60,8 +60,10 @@ namespace VIRuvu
         /// <summary>True while a claim's ad plays (a second press is ignored).</summary>
         public bool IsAdRunning => adRunning;
 
-        protected override void Start()
+        protected override void Awake()
         {
+            base.Awake();
+            // Bound when created, not on the first frame: an offer opened and pressed in the same frame still claims.
             button?.OnClick.RemoveAllListeners();
             button?.OnClick.AddListener(OnClaim);
         }

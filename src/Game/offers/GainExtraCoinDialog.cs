@@ -25,7 +25,11 @@ namespace VIRuvu
 
         private static BuffManager Buffs => GameCenter.Instance.BuffManager;
 
-        protected override void Start() => button?.OnClick.AddListener(OnClaim);
+        protected override void Awake()
+        {
+            base.Awake();
+            button?.OnClick.AddListener(OnClaim);
+        }
 
         public override void Show()
         {

@@ -6,8 +6,8 @@ namespace VIRuvu
 {
     /// <summary>
     /// A developer aid for screenshots of the offers: with <c>QUILLBAY_OFFERS</c> set to steps separated by ";", they
-    /// run one after another from two seconds into the park: "unlock" (double coins unlocked), "coin" (the double-coin
-    /// offer opens and its claim is pressed: the simulated ad plays), "free" (the golden coin's free offer), "npc"
+    /// run one after another from two seconds into the park: "unlock" (double coins unlocked), "open" (the double-coin
+    /// offer), "coin" (the same with its claim pressed: the simulated ad plays), "free" (the golden coin's free offer), "npc"
     /// (the double-visitor offer), "close" (closes the boost offer showing), "vehicle:S" (a rented vehicle for S
     /// seconds), "liner" (a liner event as the ticker starts one), "broke" (the wallet emptied), "extra" (the
     /// extra-coin offer) and "wait:S" (S seconds). Off unless set; an unknown step is logged and skipped.
@@ -58,6 +58,7 @@ namespace VIRuvu
                     coin.Show(false);
                     coin.button?.OnClick.Invoke();
                     break;
+                case "open": dialogs.GetDoubleCoinDialog().Show(false); break;
                 case "free": dialogs.GetDoubleCoinDialog().Show(true); break;
                 case "npc": dialogs.GetDoubleNPCDialog().Show(); break;
                 case "close":

@@ -280,11 +280,11 @@ namespace VIRuvu
             hud.oneTimeRaiseDionsUpButton = mood.Button;
 
             var vehicle = HudTemplate.SideButton(root, "VehicleButton", 2, true, GameIcons.BuildingId("store"), "00:00", UiPalette.SecondaryFace, UiPalette.SecondaryBase);
-            var ring = UiFactory.CreateImage(vehicle.Button, "CountDown", new Color(1f, 0.85f, 0.2f, 0.55f), 75f);
+            var ring = UiFactory.CreateImage(vehicle.Button, "CountDown", Color.FromHex("#FFC93C"), 60f);
             ring.TextureId = "circle";
             ring.Type = ImageType.Filled;
             ring.FillMethod = FillMethod.Radial360;
-            ring.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(84, 84), new Vector2(0.5f, 0f));
+            ring.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(98, 98), new Vector2(0.5f, 0f));
             ring.RaycastTarget = false;
             ring.Transform.SetSiblingIndex(vehicle.Icon.Transform.GetSiblingIndex());
             hud.vehicleButton = vehicle.Button.GameObject;

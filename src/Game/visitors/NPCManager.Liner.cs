@@ -10,6 +10,9 @@ namespace VIRuvu
     {
         public const string LinerKey = "Liner";
 
+        /// <summary>Where the liner's close-up aims, relative to the waiting liner.</summary>
+        public static readonly Vector3 LinerViewOffset = new(0f, 40f, -55f);
+
         /// <summary>The loaded tourist liner, waiting off the coast or sailing past.</summary>
         public GameObject? liner { get; private set; }
 
@@ -48,7 +51,8 @@ namespace VIRuvu
         /// </summary>
         private void OfferLiner(GameObject ship)
         {
-            var started = CameraCloseUp.TryBegin(ship.Transform.Position, () =>
+            // The liner is large: the close-up aims above and in front of it, so the whole ship shows over the offer.
+            var started = CameraCloseUp.TryBegin(ship.Transform.Position + LinerViewOffset, () =>
             {
                 var dialog = DialogManager.Instance.GetSteamerDialog();
                 dialog.Show();
