@@ -272,7 +272,7 @@ namespace Quillbay.Content
             return new Side(button, icon, text, slider);
         }
 
-        private static GameObject Mark(RectTransform parent, string name, Color color, string? iconId)
+        internal static GameObject Mark(RectTransform parent, string name, Color color, string? iconId)
         {
             var dot = UiFactory.CreateImage(parent, name, color, 22f);
             dot.RectTransform.Place(new Vector2(1, 0), new Vector2(6, -6), new Vector2(44, 44), new Vector2(1, 0));

@@ -244,11 +244,6 @@ namespace VIRuvu
         }
 
         /// <summary>The ad marker on a claim button.</summary>
-        protected static GameObject AdIcon(Button claim)
-        {
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
-            return icon.GameObject;
-        }
+        protected static GameObject AdIcon(Button claim) => OfferParts.AdIcon(claim);
     }
 }

@@ -75,17 +75,12 @@ namespace VIRuvu
             var dialog = DialogTemplates.Attach<GainExtraCoinDialog>(frame);
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "extra_coin_title";
             var content = frame.Content;
-            var row = UiFactory.CreateRect(content, "CoinRow");
-            row.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 160), new Vector2(0.5f, 0f));
-            UiKit.Icon(row, "CoinIcon", GameIcons.Coin, 130).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(130, 130), new Vector2(0f, 0.5f));
-            dialog.coinCount = UiKit.Body(row, "CoinCount", "+0", 90f, TextAnchor.MiddleLeft);
-            dialog.coinCount.RectTransform.Stretch(200, 0, 0, 0);
+            dialog.coinCount = OfferParts.CoinRow(content, 40, 160);
             var claim = UiKit.WarningButton(content, "Button", "");
             UiKit.PlaceBottom(claim.RectTransform, new Vector2(500, UiKit.ButtonHeight), 10);
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(90, 0, 20, 12);
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
+            OfferParts.AdIcon(claim);
             dialog.button = claim;
             return frame.Root;
         }

@@ -172,18 +172,14 @@ namespace VIRuvu
             desc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(780, 150), new Vector2(0.5f, 0f));
             desc.GameObject.AddComponent<LocalizedText>().key = "no_money_desc";
 
-            var row = UiFactory.CreateRect(content, "CoinRow");
-            row.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(600, 140), new Vector2(0.5f, 0f));
-            UiKit.Icon(row, "CoinIcon", GameIcons.Coin, 120).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(120, 120), new Vector2(0f, 0.5f));
-            dialog.coinCount = UiKit.Body(row, "CoinCount", "+0", 90f, TextAnchor.MiddleLeft);
-            dialog.coinCount.RectTransform.Stretch(200, 0, 0, 0);
+            dialog.coinCount = OfferParts.CoinRow(content, 170);
 
             var claim = UiKit.PrimaryButton(content, "Button", "");
             claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(500, UiKit.ButtonHeight), new Vector2(0.5f, 0f));
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(90, 0, 20, 12);
             dialog.button = claim;
-            dialog.adIcon = BoostAdIcon(claim);
+            dialog.adIcon = OfferParts.AdIcon(claim);
             dialog.guiderHand = OfferHand.Build(claim, new Vector2(-30, 20));
             var idle = UiKit.Body(content, "NoIncome", "", 40f);
             idle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(780, UiKit.ButtonHeight), new Vector2(0.5f, 0f));
@@ -208,13 +204,6 @@ namespace VIRuvu
             dialog.subscribeIcon = crown.GameObject;
             dialog.vipButton = vipButton;
             return frame.Root;
-        }
-
-        private static GameObject BoostAdIcon(Button claim)
-        {
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
-            return icon.GameObject;
         }
     }
 }

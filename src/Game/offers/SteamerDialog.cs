@@ -212,9 +212,7 @@ namespace VIRuvu
             claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(500, UiKit.ButtonHeight), new Vector2(0.5f, 0f));
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(90, 0, 20, 12);
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
-            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
-            dialog.adIcon = icon.GameObject;
+            dialog.adIcon = OfferParts.AdIcon(claim);
             dialog.adButton = claim;
             var count = UiKit.Body(content, "CountDown", "", 56f);
             count.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(700, UiKit.ButtonHeight), new Vector2(0.5f, 0f));

@@ -302,23 +302,18 @@ namespace VIRuvu
             offer.text = side.Label;
         }
 
+        /// <summary>A corner badge of the HUD's kind: an icon, or a "!" without one.</summary>
         private static GameObject Badge(Button button, string name, Color color, string? iconId)
         {
-            var dot = UiFactory.CreateImage(button, name, color, 22f);
-            dot.RectTransform.Place(new Vector2(1, 0), new Vector2(6, -6), new Vector2(44, 44), new Vector2(1, 0));
-            dot.OutlineWidth = 3f;
-            dot.OutlineColor = Color.White;
-            dot.RaycastTarget = false;
-            if (iconId != null) UiKit.Icon(dot, "Icon", iconId, 34);
-            else
+            var dot = HudTemplate.Mark(button.RectTransform, name, color, iconId);
+            if (iconId == null)
             {
-                var mark = UiFactory.CreateText(dot.RectTransform, "Mark", "!", 34f, TextAnchor.MiddleCenter);
+                var mark = UiFactory.CreateText(dot.GetComponent<RectTransform>()!, "Mark", "!", 34f, TextAnchor.MiddleCenter);
                 mark.Color = Color.White;
                 mark.Weight = FontWeight.Bold;
                 mark.RaycastTarget = false;
             }
-            dot.GameObject.SetActive(false);
-            return dot.GameObject;
+            return dot;
         }
     }
 }
