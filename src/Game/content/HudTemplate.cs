@@ -151,9 +151,6 @@ namespace Quillbay.Content
             hud.vipVehicleButtonDrivingSprite = GameIcons.DinoIconId("triceratops");
             var complete = SideButton(root, "CompleteTasksImmediatelyButton", 3, true, GameIcons.OrangeAd, I18N.Text("hud_complete_task"), UiPalette.WarningFace, UiPalette.WarningBase);
             hud.completeTasksImmediatelyButton = complete.Slider;
-            var raiseMood = SideButton(root, "OneTimeRaiseDionsUpButton", 4, true, GameIcons.DinoIconId("protoceratops"), I18N.Text("hud_raise_mood"), UiPalette.WarningFace, UiPalette.WarningBase);
-            hud.oneTimeRaiseDionsUpButton = raiseMood.Button;
-            hud.onetimeRasiseDionsUpButtonPresenter = raiseMood.Slider;
 
             // Right column.
             var store = SideButton(root, "IAPButton", 0, false, GameIcons.BuildingId("store"), I18N.Text("hud_store"), UiPalette.WarningFace, UiPalette.WarningBase, sliding: false);
@@ -190,6 +187,8 @@ namespace Quillbay.Content
             hud.adVoucherButton = voucherButton;
             hud.adVoucherPanel = voucher.GameObject;
             voucher.GameObject.SetActive(false);
+
+            UIPanelPresenter.BuildCommercialButtons(hud, root);
 
             // Where the fly-in pieces land: on the counters' icons.
             var targets = UiFactory.CreateStretched(root, CollectionInfoManager.TargetsName);
@@ -245,10 +244,10 @@ namespace Quillbay.Content
             return button;
         }
 
-        private sealed record Side(Button Button, Image Icon, Text Label, HidableButtonPresenter? Slider);
+        internal sealed record Side(Button Button, Image Icon, Text Label, HidableButtonPresenter? Slider);
 
         /// <summary>A square side button: icon above a shrink-to-fit label, in the left or right column at <paramref name="slot"/>.</summary>
-        private static Side SideButton(RectTransform parent, string name, int slot, bool left, string iconId, string label, Color face, Color back, bool sliding = true)
+        internal static Side SideButton(RectTransform parent, string name, int slot, bool left, string iconId, string label, Color face, Color back, bool sliding = true)
         {
             var anchor = left ? Vector2.Zero : new Vector2(1, 0);
             var x = left ? Margin : -Margin;
@@ -273,7 +272,7 @@ namespace Quillbay.Content
             return new Side(button, icon, text, slider);
         }
 
-        private static GameObject Mark(RectTransform parent, string name, Color color, string? iconId)
+        internal static GameObject Mark(RectTransform parent, string name, Color color, string? iconId)
         {
             var dot = UiFactory.CreateImage(parent, name, color, 22f);
             dot.RectTransform.Place(new Vector2(1, 0), new Vector2(6, -6), new Vector2(44, 44), new Vector2(1, 0));

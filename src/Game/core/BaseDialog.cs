@@ -178,6 +178,8 @@ namespace VIRuvu
         protected override void OnDestroy()
         {
             IsReleased = true;
+            // A released dialog must not be told of boost changes any more (the bus reports a dead observer as an error).
+            NotificationCenter.DefaultCenter.RemoveObserver(this, NotificationCenter.Name.BuffStatusChanged);
             // A dialog that goes while open (its scene unloaded) must not leave the avatar frozen or the banner hidden.
             isShowing = false;
             ReleaseHolds();

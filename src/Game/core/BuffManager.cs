@@ -96,6 +96,9 @@ namespace VIRuvu
         public int manyTouristsSingleExtraNPCCount = 15;
         public float driveVehicleIncreaseParameter;
 
+        /// <summary>Unix second of the last extra-coin grant (0 before the first); the HUD's extra-coin button hides for a while after it. Not saved.</summary>
+        public long lastGainUpgradeExtraCoinsTime;
+
         public BuffManager()
         {
             var now = CurrentSecondsOrZero();
@@ -304,12 +307,13 @@ namespace VIRuvu
 
         public long GainUpgradeExtraCoinWishedCoins() => MinutesOfIncome(gainUpgradeExtraCoinTotalMinutes);
 
-        /// <summary>The extra-coin gift: six minutes of income, flown in and added to the wallet.</summary>
+        /// <summary>The extra-coin gift: six minutes of income, flown in and added to the wallet; the grant's second is noted.</summary>
         public void GainUpgradeExtraCoins()
         {
             var coins = GainUpgradeExtraCoinWishedCoins();
             PlayCoinFlyIn(coins);
             Hub.coinManage.IncreaseCoin(coins);
+            lastGainUpgradeExtraCoinsTime = BaseUtilities.GetTimestampInMS() / 1000;
         }
 
         public long GainTriggerExtraCoinWishedCoins() => MinutesOfIncome(gainTriggerExtraCoinTotalMinutes);
@@ -369,8 +373,8 @@ namespace VIRuvu
             DialogManager.Instance.GetHaveNoMoneyDialog().Dismiss();
         }
 
-        /// <summary>The extra-coin dialog; nothing in the game opens it from here, and it does not exist yet.</summary>
-        public void ShowGainUpgradeExtraCoinDialog() => Log.Debug("BuffManager: the extra-coin dialog is not available yet.");
+        /// <summary>Opens the extra-coin offer (six minutes of income for an ad).</summary>
+        public void ShowGainUpgradeExtraCoinDialog() => DialogManager.Instance.GetGainExtraCoinDialog().Show();
 
         // ---- park-part totals ----
 

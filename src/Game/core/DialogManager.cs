@@ -123,6 +123,18 @@ namespace VIRuvu
         public HaveNoMoneyDialog GetHaveNoMoneyDialog() => Get<HaveNoMoneyDialog>();
         public bool HaveNoMoneyDialogLoaded => IsLoaded<HaveNoMoneyDialog>();
 
+        public DoubleCoinDialog GetDoubleCoinDialog() => Get<DoubleCoinDialog>();
+        public bool DoubleCoinDialogLoaded => IsLoaded<DoubleCoinDialog>();
+
+        public DoubleNPCDialog GetDoubleNPCDialog() => Get<DoubleNPCDialog>();
+        public bool DoubleNPCDialogLoaded => IsLoaded<DoubleNPCDialog>();
+
+        public GainExtraCoinDialog GetGainExtraCoinDialog() => Get<GainExtraCoinDialog>();
+        public bool GainExtraCoinDialogLoaded => IsLoaded<GainExtraCoinDialog>();
+
+        public SteamerDialog GetSteamerDialog() => Get<SteamerDialog>();
+        public bool SteamerDialogLoaded => IsLoaded<SteamerDialog>();
+
         /// <summary>The blocking message; at the scene root with its own canvas, so it also works in the splash scene.</summary>
         public TipDialog GetTipDialog() => Get<TipDialog>();
         public bool TipDialogLoaded => IsLoaded<TipDialog>();

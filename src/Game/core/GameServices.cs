@@ -42,6 +42,7 @@ namespace VIRuvu
             Of<IHudMountRides>(() => new NeutralHudMountRides()),
             Of<IHudGuide>(() => new GuideHudLine()),
             Of<IHudDailyTasks>(() => new DailyTaskHud()),
+            Of<IOfferAdTiming>(() => new ADHelperOfferTiming()),
             Of<IBootServices>(() => new GameBootServices()),
             Of<IPushSetup>(() => new PushManagerSetup()),
             Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),

@@ -35,6 +35,12 @@ namespace KVRN.Ads
         /// <summary>Rewarded ads watched to the reward plus interstitials shown in this run.</summary>
         public static int TotalWatchedADCount => states.Get().Watched;
 
+        /// <summary>Engine seconds when the last rewarded ad paid its reward (0 before the first).</summary>
+        public static double ManualADRewardTs => states.Get().ManualRewardTs;
+
+        /// <summary>Engine seconds when the last interstitial closed (0 before the first; none plays until interstitials land).</summary>
+        public static double PassiveADClosedTS => 0;
+
         /// <summary>An ad of the placement could play now.</summary>
         public static bool IsReady(ADPlacement placement) => placement == ADPlacement.manual && Sdk.IsReady;
 
@@ -49,7 +55,12 @@ namespace KVRN.Ads
             {
                 if (closedOnce) return;
                 closedOnce = true;
-                if (rewarded) states.Get().Watched++;
+                if (rewarded)
+                {
+                    var state = states.Get();
+                    state.Watched++;
+                    state.ManualRewardTs = World.Current?.Clock.Time ?? 0;
+                }
                 Guarded(() => close?.Invoke(rewarded), "the ad's close handler");
             }
 
@@ -97,6 +108,7 @@ namespace KVRN.Ads
         {
             public Action? DefaultNotReady;
             public int Watched;
+            public double ManualRewardTs;
         }
     }
 }

@@ -12,19 +12,8 @@ namespace VIRuvu
             GameObject.Destroy(GameObject);
             var buffs = GameCenter.Instance.BuffManager;
             var first = !buffs.IsDoubleCoinUnlocked;
-            DoubleCoinDialog.Open(first);
+            DialogManager.Instance.GetDoubleCoinDialog().Show(first);
             if (first) buffs.IsDoubleCoinUnlocked = true;
-        }
-    }
-
-    /// <summary>The double-coin offer of golden money: grants the offer's free 180 s of double coins, so nothing the player found is lost.</summary>
-    [StandIn("the offer dialogs")]
-    public static class DoubleCoinDialog
-    {
-        public static void Open(bool isFirst)
-        {
-            _ = isFirst;
-            GameCenter.Instance.BuffManager.IncreaseDoubleCoinTime(180);
         }
     }
 

@@ -16,6 +16,7 @@ namespace VIRuvu
             ThrowShowcase.AttachIfAsked(GameObject);
             DailyTaskProgressAid.AttachFromEnvironment(GameObject);
             EscortShowcase.AttachIfAsked(GameObject);
+            OfferShowcase.AttachIfAsked(GameObject);
         }
 
         protected override void OnApplicationPause(bool paused)

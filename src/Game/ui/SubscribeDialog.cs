@@ -9,6 +9,18 @@ namespace VIRuvu
         /// <summary>Where the offer was opened from ("home_button", "first_pop_dialog", "pop_dialog").</summary>
         public string? refer;
 
+        /// <summary>Run once when the offer next closes (the caller re-checks VIP then); cleared by that closing.</summary>
+        public Action? onDismiss;
+
+        public override void Dismiss()
+        {
+            if (!isShowing) return;
+            base.Dismiss();
+            var then = onDismiss;
+            onDismiss = null;
+            then?.Invoke();
+        }
+
         /// <summary>Opens the offer, remembering where from.</summary>
         public void Show(string from)
         {

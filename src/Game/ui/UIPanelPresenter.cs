@@ -180,6 +180,7 @@ namespace VIRuvu
 
         protected override void Start()
         {
+            StartUpdateCommercialButtons();
             touristCount?.SetText(VisitorCountText());
             completeTasksImmediatelyButton?.Hide();
 

@@ -10,6 +10,9 @@ namespace VIRuvu
     {
         public const string LinerKey = "Liner";
 
+        /// <summary>Where the liner's close-up aims, relative to the waiting liner.</summary>
+        public static readonly Vector3 LinerViewOffset = new(0f, 40f, -55f);
+
         /// <summary>The loaded tourist liner, waiting off the coast or sailing past.</summary>
         public GameObject? liner { get; private set; }
 
@@ -39,7 +42,25 @@ namespace VIRuvu
                 return;
             }
             if (Camera.Main == null) return;
-            SteamerDialog.Instance.Show(this);
+            OfferLiner(liner);
+        }
+
+        /// <summary>
+        /// The camera closes in on the waiting liner and its offer opens there. When the close-up or the offer cannot
+        /// start, the liner sails on and whatever was taken (touch, camera) is given back at once.
+        /// </summary>
+        private void OfferLiner(GameObject ship)
+        {
+            // The liner is large: the close-up aims above and in front of it, so the whole ship shows over the offer.
+            var started = CameraCloseUp.TryBegin(ship.Transform.Position + LinerViewOffset, () =>
+            {
+                var dialog = DialogManager.Instance.GetSteamerDialog();
+                dialog.Show();
+                if (dialog.isShowing) return;
+                CameraCloseUp.End();
+                ManyTouristsLeave();
+            });
+            if (!started) ManyTouristsLeave();
         }
 
         /// <summary>The liner sails in along the coast, lets its 15 visitors off over 9 s and sails on.</summary>

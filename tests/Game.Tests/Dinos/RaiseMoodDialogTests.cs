@@ -47,7 +47,7 @@ public sealed class RaiseMoodDialogTests
         park.RunFor(1.1);
         Assert.False(button.IsShowing); // level 1
 
-        park.Act(() => park.Hub.levelManager.Level = UIPanelPresenter.RaiseMoodLevel);
+        park.Act(() => park.Hub.levelManager.Level = UIPanelPresenter.RaiseMoodMinLevel);
         park.RunFor(1.1);
         Assert.True(button.IsShowing);
 

@@ -228,6 +228,7 @@ public sealed class BuffManagerTests
         var tables = new ParkTables().Basics();
         using var park = TestGame.Start(FakePark.Settings() with { Tables = tables.Tables });
         var buffs = park.Hub.BuffManager;
+        park.Hub.coinManage.ConsumeCoin(park.Hub.coinManage.CurrentCoin, null); // the offer is for an empty wallet
 
         buffs.TryShowGainTriggerExtraCoinDialog();
         Assert.False(DialogManager.Instance.HaveNoMoneyDialogLoaded);

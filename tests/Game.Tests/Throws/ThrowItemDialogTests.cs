@@ -147,6 +147,9 @@ public sealed class ThrowItemDialogTests
         Assert.False(unlocked);
         Enter(park, Manager(park).goldenMoney!);
         park.RunFrames(1);
-        Assert.True(park.Act(() => park.Hub.BuffManager.IsDoubleCoinUnlocked && park.Hub.BuffManager.CurrentBuffModelFor(BuffManager.BuffModel.GrowthType.DoubleCoin)!.IsActive));
+        // The first golden money opens the double-coin offer with its claim free.
+        Assert.True(park.Act(() => park.Hub.BuffManager.IsDoubleCoinUnlocked && DialogManager.Instance.GetDoubleCoinDialog() is { isShowing: true, isFree: true }));
+        park.Act(() => DialogManager.Instance.GetDoubleCoinDialog().button!.OnClick.Invoke());
+        Assert.True(park.Act(() => park.Hub.BuffManager.CurrentBuffModelFor(BuffManager.BuffModel.GrowthType.DoubleCoin)!.IsActive));
     }
 }

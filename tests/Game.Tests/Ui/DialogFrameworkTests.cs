@@ -124,7 +124,7 @@ public sealed class DialogFrameworkTests : IDisposable
     [Fact]
     public void A_boost_change_refreshes_every_dialog_that_still_exists()
     {
-        game.ExpectError("observer has been destroyed");
+        // A released dialog leaves the bus, so nothing is told to a dead observer (and no error is logged).
         var kept = game.Probe();
         var gone = game.Probe();
         GameObject.Destroy(gone.GameObject);
