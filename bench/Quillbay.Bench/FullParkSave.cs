@@ -22,6 +22,10 @@ internal static class FullParkSave
         if (buildings) store.SetString(ConstructionManager.Keys.PLAYER_PREFS_KEY, "{" + string.Join(",", table.Select(b =>
             $"\"{b.Key}\":{{\"is_unlocked\":true,\"unlock_type\":{(int)b.Value.MetaData.UnlockType},\"unlock_price\":{b.Value.MetaData.UnlockPrice},\"consumed_coin\":{b.Value.MetaData.UnlockPrice}}}")) + "}");
         store.SetInt(LevelManager.Keys.LEVEL_KEY, 60);
+        // A player this far has long finished the beginner guide (its reward and report too).
+        store.SetString(ArrowGuideManager.Keys.GUIDE_KEY, Engine.Data.Json.Serialize(ArrowGuideManager.GUIDE_ORDER));
+        store.SetInt(ArrowGuideManager.Keys.BEGINNER_REWARDED_KEY, 1);
+        store.SetInt(ArrowGuideManager.Keys.HAS_SENT_GUIDE_OVER, 1);
         FillNests(host, store, dinosaurs);
         store.Save();
     }
@@ -33,7 +37,8 @@ internal static class FullParkSave
     public static readonly string[] Keys =
     [
         GroundManagerHelper.RESTRICTION_MODELS_KEY, ConstructionManager.Keys.PLAYER_PREFS_KEY,
-        DinoManager.DinoSavedKey, NestManager.NEST_SAVED_KEY,
+        DinoManager.DinoSavedKey, NestManager.NEST_SAVED_KEY, ArrowGuideManager.Keys.GUIDE_KEY,
+        ArrowGuideManager.Keys.BEGINNER_REWARDED_KEY, ArrowGuideManager.Keys.HAS_SENT_GUIDE_OVER,
     ];
 
     /// <summary>
