@@ -6,17 +6,29 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard into <see cref="InputState"/> once a frame: the left button is finger 0,
-/// WASD and the arrow keys are the keyboard axis, and held keys go by name ("A", "Space", "Escape", "F1").
+/// WASD and the arrow keys are the keyboard axis, and held keys go by name ("A", "Space", "Escape", "F1"). Typed
+/// characters (the window's text input, so shift and the keyboard layout apply), backspaces with their repeats and
+/// enter become <see cref="InputState.TypedText"/>; while a text field has the focus the axis and the keys stay empty.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (KeyboardKey Key, string Name)[] Keys = BuildKeys();
     private readonly List<string> held = [];
+    private readonly System.Text.StringBuilder typed = new();
 
     public void Feed(InputState input, Vector2 screenSize)
     {
         input.ScreenSize = screenSize;
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+
+        FeedTyped(input);
+        if (input.TextFocus != null)
+        {
+            input.SetKeyboardAxis(Vector2.Zero);
+            held.Clear();
+            input.SetKeys(held);
+            return;
+        }
 
         float x = 0, y = 0;
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
@@ -39,6 +51,18 @@ public sealed class RaylibInput
         input.SetKeyboardAxis(Vector2.Zero);
         held.Clear();
         input.SetKeys(held);
+        input.SetTypedText("");
+    }
+
+    private void FeedTyped(InputState input)
+    {
+        typed.Clear();
+        // Raylib queues the frame's characters as code points; GetCharPressed hands them out one by one until 0.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) typed.Append('\n');
+        input.SetTypedText(typed.ToString());
     }
 
     private static (KeyboardKey, string)[] BuildKeys()

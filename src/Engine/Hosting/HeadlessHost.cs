@@ -62,6 +62,7 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Input.SetPointer(pointerDown, pointer);
         World.Input.SetKeyboardAxis(axis);
+        World.Input.SetTypedText("");
         if (script.Count > 0) script.Dequeue()(World.Input);
     }
 

@@ -66,6 +66,19 @@ public sealed class InputState
     public bool GetKey(string name) => keysDown.Contains(name);
     public bool GetKeyDown(string name) => keysPressed.Contains(name);
 
+    /// <summary>
+    /// What was typed this frame, in order: the characters themselves, '\b' for each backspace (held ones repeating)
+    /// and '\n' for enter. The host replaces it every frame; empty when nothing was typed.
+    /// </summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>The text field being typed into, or null; while one is, the host feeds no keyboard axis and no keys, so
+    /// the letters of a name do not also walk the avatar or fire key shortcuts.</summary>
+    public object? TextFocus { get; set; }
+
+    /// <summary>Feeds what was typed for the coming frame (see <see cref="TypedText"/>).</summary>
+    public void SetTypedText(string typed) => TypedText = typed ?? "";
+
     public Vector2 LastPointerPosition => lastPointer;
     public bool PointerDown => pointerWasDown;
 }

@@ -79,6 +79,20 @@ public static class UiFactory
     }
 
     /// <summary>A box on the left with a "Checkmark" shown while on, and a "Label" to its right; the whole row takes the touch.</summary>
+    /// <summary>A one-line text field: a white box with the text inset and the <see cref="InputField"/> on the box.</summary>
+    public static InputField CreateInputField(Component parent, string name, string text = "", float fontSize = 40f, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var box = CreateImage(parent, name, Color.White, 12f);
+        var label = CreateText(box, "Text", "", fontSize, alignment);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.RectTransform.Stretch(16, 4, 16, 4);
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = box;
+        field.TextComponent = label;
+        field.SetTextWithoutNotify(text);
+        return field;
+    }
+
     public static Toggle CreateToggle(Component parent, string name, string label, bool isOn = false, float fontSize = 40f)
     {
         var row = CreateImage(parent, name, Color.Clear);

@@ -8,7 +8,8 @@ using Quillbay.Content;
 namespace VIRuvu
 {
     /// <summary>
-    /// The developers' save-slot panel: the named save slots kept in the device store, newest first, each renamable.
+    /// The developers' save-slot panel: the named save slots kept in the device store, newest first, each renamable
+    /// in its row's text field.
     /// No part of the game opens it; a development run reaches it through the dialog preview aid. Its fixed texts
     /// are Chinese, as the developers wrote them, and draw with the CJK font.
     /// </summary>
@@ -171,8 +172,16 @@ namespace VIRuvu
             card.OutlineColor = UiPalette.PanelEdge;
             var level = UiKit.Title(card, "LevelText", "", 60f);
             level.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(120, 120), new Vector2(0f, 0.5f));
-            var name = UiKit.Body(card, "NameField", "", 44f, TextAnchor.MiddleLeft);
-            name.RectTransform.Stretch(160, 18, 300, 86);
+            var name = UiFactory.CreateInputField(card, "NameField", "", 36f);
+            name.RectTransform.Stretch(150, 14, 290, 82);
+            name.CharacterLimit = SingleArchiveCell.NameLimit;
+            if (name.TargetGraphic is Image box)
+            {
+                box.Color = UiPalette.PanelFace;
+                box.OutlineWidth = 3f;
+                box.OutlineColor = UiPalette.PanelEdge;
+            }
+            name.TextComponent!.Color = UiPalette.BodyText;
             var time = UiKit.Body(card, "TimeText", "", 34f, TextAnchor.MiddleLeft);
             time.Color = UiPalette.MutedText;
             time.RectTransform.Stretch(160, 90, 300, 16);

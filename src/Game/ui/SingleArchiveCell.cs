@@ -8,12 +8,16 @@ namespace VIRuvu
 {
     /// <summary>
     /// One row of the developers' save-slot panel: the slot's level, its time in the device's zone and its name,
-    /// which the developer can change; the row's replace and delete buttons only ask for confirmation.
+    /// which the developer can change by tapping it and typing (enter or a tap elsewhere keeps the new name); the
+    /// row's replace and delete buttons only ask for confirmation.
     /// </summary>
     public sealed class SingleArchiveCell : Component
     {
         /// <summary>The name a slot without one shows.</summary>
         public const string Unnamed = "未命名";
+
+        /// <summary>Most characters a slot's name holds: as many as fit the row's name box.</summary>
+        public const int NameLimit = 12;
 
         /// <summary>One named save slot as stored.</summary>
         public sealed class SingleArchiveModel
@@ -30,7 +34,7 @@ namespace VIRuvu
 
         public Text? levelText;
         public Text? timeText;
-        public Text? nameField;
+        public InputField? nameField;
         public Button? replaceButton;
         public Button? deleteButton;
 
@@ -41,6 +45,7 @@ namespace VIRuvu
         {
             replaceButton?.OnClick.AddListener(() => Panel?.OpenAlert(ArchiveViewPresenter.AlertPurpose.Replace, archiveModel));
             deleteButton?.OnClick.AddListener(() => Panel?.OpenAlert(ArchiveViewPresenter.AlertPurpose.Delete, archiveModel));
+            nameField?.OnEndEdit.AddListener(EndNameEdit);
         }
 
         /// <summary>Shows <paramref name="model"/>; none hides the row.</summary>
@@ -53,7 +58,7 @@ namespace VIRuvu
                 return;
             }
             levelText?.SetText(model.Level.ToString(CultureInfo.InvariantCulture));
-            nameField?.SetText(string.IsNullOrEmpty(model.Name) ? Unnamed : model.Name);
+            nameField?.SetTextWithoutNotify(string.IsNullOrEmpty(model.Name) ? Unnamed : model.Name);
             timeText?.SetText(LocalTime(model.ts).ToString(CultureInfo.CurrentCulture));
         }
 

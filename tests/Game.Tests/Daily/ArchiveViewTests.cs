@@ -27,7 +27,7 @@ public sealed class ArchiveViewTests
         var panel = park.Act(ArchiveViewPresenter.Open);
         park.RunFrame();
 
-        var rows = park.Act(() => panel.singleArchiveCells.Select(c => (c.GameObject.ActiveSelf, c.levelText!.Value, c.nameField!.Value)).ToList());
+        var rows = park.Act(() => panel.singleArchiveCells.Select(c => (c.GameObject.ActiveSelf, c.levelText!.Value, c.nameField!.Text)).ToList());
         Assert.Equal((true, "9", "late game"), rows[0]);
         Assert.Equal((true, "3", SingleArchiveCell.Unnamed), rows[1]);
         Assert.All(rows.Skip(2), r => Assert.False(r.ActiveSelf));
@@ -49,7 +49,75 @@ public sealed class ArchiveViewTests
         var saved = Engine.Data.Json.Deserialize<Dictionary<string, Slot>>(park.Store.GetString(ArchiveViewPresenter.Keys.ARCHIVE_MODELS, ""))!;
         Assert.Equal("first try", saved["a"].Name);
         Assert.Equal(("late game", "k_b", 12), (saved["b"].Name, saved["b"].StorageKey, saved["b"].ConsCount));
-        Assert.Equal("first try", park.Act(() => panel.singleArchiveCells[1].nameField!.Value));
+        Assert.Equal("first try", park.Act(() => panel.singleArchiveCells[1].nameField!.Text));
+    }
+
+    /// <summary>Taps the centre of <paramref name="field"/> as the window's pointer would.</summary>
+    private static void Tap(TestGame park, Engine.Component field)
+    {
+        var at = park.Act(() =>
+        {
+            var rect = field.GameObject.GetComponent<Engine.UI.RectTransform>()!.Rect;
+            var canvas = field.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
+            return canvas.CanvasToScreen(rect.Position + rect.Size * 0.5f);
+        });
+        park.Host.MoveTo(at);
+        park.Host.Press(at);
+        park.RunFrame();
+        park.Host.Release();
+        park.RunFrame();
+    }
+
+    private static void Type(TestGame park, string typed)
+    {
+        park.Host.Script(input => input.SetTypedText(typed));
+        park.RunFrame();
+    }
+
+    private static string? SavedName(TestGame park, string slot) =>
+        Engine.Data.Json.Deserialize<Dictionary<string, Slot>>(park.Store.GetString(ArchiveViewPresenter.Keys.ARCHIVE_MODELS, ""))![slot].Name;
+
+    [Fact]
+    public void Typing_a_name_into_a_row_and_pressing_enter_renames_and_saves_the_slot()
+    {
+        using var park = Start(store: Saved(TwoSlots));
+        var panel = park.Act(ArchiveViewPresenter.Open);
+        park.RunFrame();
+        var field = park.Act(() => panel.singleArchiveCells[0].nameField!);
+
+        Tap(park, field);
+        Assert.True(park.Act(() => field.IsFocused));
+        Type(park, "\b\b\b\bboss");
+        Assert.Equal("late boss", park.Act(() => field.Text));
+        Assert.Equal("late game", SavedName(park, "b")); // nothing stored while typing
+        Type(park, "\n");
+
+        Assert.Equal("late boss", SavedName(park, "b"));
+        Assert.False(park.Act(() => field.IsFocused));
+        Assert.Equal("late boss", park.Act(() => panel.singleArchiveCells[0].nameField!.Text));
+
+        // A long name stops at the row's limit.
+        Tap(park, field);
+        Type(park, new string('x', 40) + "\n");
+        Assert.Equal(SingleArchiveCell.NameLimit, SavedName(park, "b")!.Length);
+    }
+
+    [Fact]
+    public void Closing_the_panel_in_the_middle_of_a_rename_keeps_the_typed_name()
+    {
+        using var park = Start(store: Saved(TwoSlots));
+        var panel = park.Act(ArchiveViewPresenter.Open);
+        park.RunFrame();
+        var field = park.Act(() => panel.singleArchiveCells[1].nameField!);
+
+        Tap(park, field);
+        Type(park, "\b\b\b起点");
+        park.Act(() => panel.closeButton!.OnClick.Invoke());
+        park.RunFrame();
+
+        Assert.False(park.Act(() => panel.GameObject.ActiveSelf));
+        Assert.Equal("起点", SavedName(park, "a"));
+        Assert.Null(park.Act(() => park.World.Input.TextFocus));
     }
 
     [Fact]

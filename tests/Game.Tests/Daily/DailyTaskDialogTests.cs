@@ -89,6 +89,48 @@ public sealed class DailyTaskDialogTests
         Assert.Equal(TaskType.DinoInteraction, Listed(park, dialog)[^1]);
     }
 
+    /// <summary>Every active object of the canvas in the order it is painted (children over parents, later siblings over earlier).</summary>
+    private static List<Transform> PaintOrder(Transform root)
+    {
+        var order = new List<Transform>();
+        void Visit(Transform t)
+        {
+            if (!t.GameObject.ActiveSelf) return;
+            order.Add(t);
+            for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
+        }
+        Visit(root);
+        return order;
+    }
+
+    [Fact]
+    public void A_claims_coins_fly_over_the_open_dialog_not_behind_it()
+    {
+        using var park = Start();
+        Report(park, TaskType.DinoInteraction, 5);
+        var dialog = Open(park);
+        park.Act(() => dialog.scroller!.VisibleCells.Cast<DailyTaskCellView>().Single(c => c.Task!.CurrentTaskType == TaskType.DinoInteraction).button!.OnClick.Invoke());
+
+        var targets = park.Act(() => CollectionInfoManager.Instance.CoinTarget!.Parent!);
+        Transform? piece = null;
+        Assert.True(park.RunUntil(() =>
+        {
+            for (var i = 0; i < targets.ChildCount; i++)
+                if (targets.GetChild(i).GameObject.Name.Contains("CoinPiece", StringComparison.Ordinal) && targets.GetChild(i).GameObject.ActiveSelf) piece = targets.GetChild(i);
+            return piece != null;
+        }, 5), "no coin joined the canvas");
+
+        var (pieceAt, dialogLast, dialogShown) = park.Act(() =>
+        {
+            var canvas = dialog.GameObject.GetComponentInParent<Canvas>()!.Transform;
+            var order = PaintOrder(canvas);
+            var inDialog = order.Select((t, i) => (t, i)).Where(x => x.t == dialog.Transform || x.t.IsChildOf(dialog.Transform)).Select(x => x.i).ToList();
+            return (order.IndexOf(piece!), inDialog.Max(), dialog.GameObject.ActiveInHierarchy);
+        });
+        Assert.True(dialogShown);
+        Assert.True(pieceAt > dialogLast, $"the coin paints at {pieceAt}, before the dialog's last part at {dialogLast}");
+    }
+
     [Fact]
     public void The_countdown_shows_the_time_to_the_next_set_in_two_digit_hours_minutes_and_seconds()
     {
