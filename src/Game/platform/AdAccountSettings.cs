@@ -10,7 +10,8 @@ namespace Quillbay.Platform
     /// <para>Read once per run, each layer over the previous one: the shipped <c>assets/Resources/Settings/Ads.json</c>
     /// (whose salt matches the local backend's), the backend's own <c>QUILLBAY_BACKEND__ADS__UNITIDSALT</c>, then the game's
     /// <c>QUILLBAY_AD_SDK_KEY</c> and <c>QUILLBAY_AD_UNIT_ID_SALT</c>. A host that starts the backend hands its salt over
-    /// with <c>world.Services.Set(new AdAccountSettings { ... })</c>.</para>
+    /// with <c>world.Services.Set(new AdAccountSettings { AdUnitIdSalt = ... })</c>; a value left empty comes from
+    /// the layers above.</para>
     /// <para>Neither value is ever logged: <see cref="ToString"/> leaves them out.</para>
     /// </remarks>
     public sealed class AdAccountSettings
@@ -32,8 +33,14 @@ namespace Quillbay.Platform
             {
                 var world = World.Current;
                 var settings = world?.Services.Get<AdAccountSettings>();
-                if (settings != null) return settings;
-                settings = Load(Environment.GetEnvironmentVariable);
+                if (settings is { AdSdkKey.Length: > 0, AdUnitIdSalt.Length: > 0 }) return settings;
+                // A host may hand over only the salt of the backend it started; the rest comes from the usual layers.
+                var loaded = Load(Environment.GetEnvironmentVariable);
+                settings = new AdAccountSettings
+                {
+                    AdSdkKey = settings is { AdSdkKey.Length: > 0 } ? settings.AdSdkKey : loaded.AdSdkKey,
+                    AdUnitIdSalt = settings is { AdUnitIdSalt.Length: > 0 } ? settings.AdUnitIdSalt : loaded.AdUnitIdSalt,
+                };
                 world?.Services.Set(settings);
                 return settings;
             }
