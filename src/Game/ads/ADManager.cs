@@ -33,9 +33,10 @@ namespace KVRN.Ads
             config = ADConfigManager.Instance.config;
             var platform = MaxPlatform.Instance;
             var sdk = GameServices.Require<IAdMediationSdk>();
-            sdk.Initialized += BuildLoaders;
             platform.Init(UDIDManager.UDID());
+            // An SDK that came up during Init (or earlier) has already raised its event.
             if (platform.isInitialized) BuildLoaders();
+            else sdk.Initialized += BuildLoaders;
         }
 
         /// <summary>
