@@ -181,6 +181,8 @@ public static class DesktopApp
                 SignatureParameter = settings.SignatureParameter,
                 Jmo = settings.Jmo,
             });
+            // The ad units the backend hands out are digested with its salt; the game checks them with the same one.
+            world.Services.Set(new Quillbay.Platform.AdAccountSettings { AdUnitIdSalt = settings.Ads.UnitIdSalt });
         }
         // Installing and starting run game code (the boot chain awaits), so they run inside the world's main-thread scope.
         var parkEntered = false;

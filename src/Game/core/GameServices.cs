@@ -56,6 +56,7 @@ namespace VIRuvu
             OfData<Quillbay.Platform.IStoreReview>(folder => new Quillbay.Platform.DesktopStoreReview(folder)),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
             Of<Quillbay.Platform.IRewardedAdSdk>(() => new Quillbay.Platform.DesktopRewardedAd(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
+            Of<Quillbay.Platform.IAdMediationSdk>(() => new Quillbay.Platform.DesktopAdMediation(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>

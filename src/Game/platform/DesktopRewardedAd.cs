@@ -22,21 +22,26 @@ namespace Quillbay.Platform
 
         public DesktopAdMode Mode { get; set; }
 
-        public bool IsReady => Mode != DesktopAdMode.NoFill;
+        public bool IsReady => Mode is not (DesktopAdMode.NoFill or DesktopAdMode.LoadFailure);
 
-        /// <summary>The mode the environment names ("complete", "close-early", "no-fill", "fail"); complete otherwise.</summary>
+        /// <summary>
+        /// The mode the environment names: "complete" (or "fill"), "close-early", "no-fill", "load-failure", "fail" (or
+        /// "display-failure"), "sync-close"; complete otherwise.
+        /// </summary>
         public static DesktopAdMode ModeFromEnvironment() => ParseMode(Environment.GetEnvironmentVariable(ModeVariable));
 
         public static DesktopAdMode ParseMode(string? text)
         {
             switch (text?.Trim().ToLowerInvariant())
             {
-                case null or "" or "complete": return DesktopAdMode.Complete;
-                case "close-early": return DesktopAdMode.CloseEarly;
+                case null or "" or "complete" or "fill": return DesktopAdMode.Complete;
+                case "close-early" or "early-close": return DesktopAdMode.CloseEarly;
                 case "no-fill": return DesktopAdMode.NoFill;
-                case "fail": return DesktopAdMode.Fail;
+                case "fail" or "display-failure": return DesktopAdMode.Fail;
+                case "load-failure": return DesktopAdMode.LoadFailure;
+                case "sync-close": return DesktopAdMode.SynchronousClose;
                 default:
-                    Log.Warning(ModeVariable + " '" + text + "' is not complete, close-early, no-fill or fail; the simulated ad completes.");
+                    Log.Warning(ModeVariable + " '" + text + "' is not complete, close-early, no-fill, load-failure, fail or sync-close; the simulated ad completes.");
                     return DesktopAdMode.Complete;
             }
         }
@@ -47,6 +52,13 @@ namespace Quillbay.Platform
             {
                 Log.Info("Simulated ad: failed to play.");
                 GameCenter.Instance.After(TimeSpan.Zero, () => closed(RewardedAdOutcome.Failed), unscaled: true);
+                return;
+            }
+            if (Mode == DesktopAdMode.SynchronousClose)
+            {
+                Log.Info("Simulated ad: closed as it was shown.");
+                displayed();
+                closed(RewardedAdOutcome.ClosedEarly);
                 return;
             }
             var dialog = DialogManager.Instance.Get<SimulatedAdDialog>();
