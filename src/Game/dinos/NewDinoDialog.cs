@@ -59,6 +59,9 @@ namespace VIRuvu
         public NewDinoDialog SetInfo(DinoModel model)
         {
             dino = model;
+            var achievement = "dino_" + model.metaID;
+            Tracker.SendFirebaseAnalytics(static () => Tracker.ServiceEvent.UNLOCK_ACHIEVEMENT,
+                () => [new(Tracker.ServiceParameter.ACHIEVEMENT_ID, achievement)]);
             var meta = model.metadata;
             var key = meta?.descriptionKey ?? model.metaID;
             title?.SetText(I18N.OptionalText(key) ?? key);
@@ -71,6 +74,7 @@ namespace VIRuvu
             dinoRewardButton?.GameObject.SetActive(true);
             dinoRewardButton?.OnClick.RemoveAllListeners();
             dinoRewardButton?.OnClick.AddListener(WatchAd);
+            BeginnerNestGuide.PointAtNestFor(model);
             return this;
         }
 

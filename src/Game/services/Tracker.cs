@@ -326,6 +326,7 @@ namespace KVRN.Global
             public const string LEVEL_UP = "level_up";
             public const string EARN_VIRTUAL_CURRENCY = "earn_virtual_currency";
             public const string SPEND_VIRTUAL_CURRENCY = "spend_virtual_currency";
+            public const string UNLOCK_ACHIEVEMENT = "unlock_achievement";
         }
 
         /// <summary>Parameter names of the social and second analytics services' events.</summary>
@@ -339,6 +340,7 @@ namespace KVRN.Global
             public const string VIRTUAL_CURRENCY_NAME = "virtual_currency_name";
             public const string ITEM_NAME = "item_name";
             public const string VALUE = "value";
+            public const string ACHIEVEMENT_ID = "achievement_id";
         }
 
         /// <summary>

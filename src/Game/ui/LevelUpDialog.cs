@@ -336,11 +336,7 @@ namespace VIRuvu
             var dinos = hub.DinoManager;
             var model = dinos.GenDinoModel(dinoID);
             if (model == null || !dinos.UnlockDino(model)) return;
-            // A beginner is shown where the new dinosaur can live.
-            if (hub.levelManager.Level >= ArrowGuideManager.beginnerLevel) return;
-            var type = model.metadata?.type ?? 0;
-            if (hub.NestManager.UnlockedNestForDinoType(type) != null || hub.NestManager.UnlockedEmptyNests().Count > 0)
-                ParkServices.Guidance.NavDino(model);
+            BeginnerNestGuide.PointAtNestFor(model);
         }
 
         private static bool IsKnownSpecies(string? dinoID) =>
