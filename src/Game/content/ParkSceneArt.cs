@@ -108,6 +108,7 @@ namespace Quillbay.Content
             presenter.npcs = npcs;
             presenter.logicRoadNavMeshSurface = walkable.Surface;
             presenter.walkableSurface = walkable;
+            presenter.pterosaur = PterosaurModel.Build();
             holder.SetActive(true);
             return presenter;
         }

@@ -189,6 +189,9 @@ namespace VIRuvu
         public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
 
+        public PterosaurDialog GetPterosaurDialog() => Get<PterosaurDialog>();
+        public bool PterosaurDialogLoaded => IsLoaded<PterosaurDialog>();
+
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
         {
