@@ -128,8 +128,8 @@ namespace VIRuvu
         protected override void Awake()
         {
             var hub = GameCenter.Instance;
-            // A park whose plot opened in an earlier run never sees the crash.
-            if (!hub.groundManager.IsGroundUnlocked(FallGroundID))
+            // A park whose plot opened in an earlier run never sees the crash (nor one whose tables lack the plot).
+            if (hub.groundManager.GroundItemModels.TryGetValue(FallGroundID, out var plot) && !plot.IsUnlocked())
                 NotificationCenter.DefaultCenter.AddObserver(this, NotificationCenter.Name.GroundUnlocked, (NotificationCenter.NotificatonHandlerN)ReceivedGroundUnlocked);
             diamond?.SetActive(false);
             bubble?.SetActive(false);
