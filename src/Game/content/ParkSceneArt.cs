@@ -109,6 +109,7 @@ namespace Quillbay.Content
             presenter.logicRoadNavMeshSurface = walkable.Surface;
             presenter.walkableSurface = walkable;
             presenter.pterosaur = PterosaurModel.Build();
+            PterosaurShowcase.AttachFromEnvironment();
             holder.SetActive(true);
             return presenter;
         }

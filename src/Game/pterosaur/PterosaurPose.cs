@@ -29,10 +29,12 @@ namespace VIRuvu
             if (body != null) bodyRest = body.LocalPosition;
         }
 
-        protected override void Update()
+        protected override void Update() => Step((float)World.Clock.DeltaTime);
+
+        /// <summary>Moves the parts on by <paramref name="dt"/> seconds of the current state.</summary>
+        public void Step(float dt)
         {
             if (animator == null || body == null || leftWing == null || rightWing == null) return;
-            var dt = (float)World.Clock.DeltaTime;
             // Beat rate (radians a second), beat size and the raise it swings about, body pitch, roll and bob.
             var (speed, beat, raise, pitch, roll, bob) = animator.CurrentStateName switch
             {

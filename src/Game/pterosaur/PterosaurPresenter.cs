@@ -268,7 +268,7 @@ namespace VIRuvu
         }
 
         /// <summary>One frame of flight at engine time <paramref name="time"/>.</summary>
-        internal void FlightStep(double time)
+        public void FlightStep(double time)
         {
             if (time - latestJudgingTs > MaxStepGapSeconds)
             {
