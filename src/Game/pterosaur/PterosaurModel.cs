@@ -12,7 +12,7 @@ namespace VIRuvu
     /// <summary>
     /// The park's pterosaur, built in code: a crested body with two hinged wings that beat (<see cref="PterosaurPose"/>),
     /// the diamond it carries under its feet, its "Help!" bubble, the dust of the crash, the growl and the crash sounds,
-    /// and the avatar's trigger two levels down. About 150 triangles in four renderers.
+    /// and the avatar's trigger two levels down. About 210 triangles in four renderers.
     /// </summary>
     /// <remarks>
     /// The animator carries the integer "state" (0 idle, 1 falling and injured, 2 flying), the triggers "die" (it lies
