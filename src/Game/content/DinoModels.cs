@@ -300,7 +300,7 @@ namespace Quillbay.Content
         }
 
         /// <summary>A four-sided tapering limb from <paramref name="from"/> to <paramref name="to"/>.</summary>
-        private static void Limb(LowPolyBuilder b, Vector3 from, Vector3 to, float r0, float r1, Color color)
+        internal static void Limb(LowPolyBuilder b, Vector3 from, Vector3 to, float r0, float r1, Color color)
         {
             var axis = Vector3.Normalize(to - from);
             var helper = MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;

@@ -144,17 +144,17 @@ namespace VIRuvu
             b.Blob(new Vector3(0, hip, 0), new Vector3(0.45f, 0.42f, 0.95f), Skin, 6, 3);
             b.Box(new Vector3(0, hip - 0.3f, 0.05f), new Vector3(0.5f, 0.12f, 1.1f), Belly);
             // Neck, head, the long beak and the crest sweeping back.
-            Limb(b, new Vector3(0, hip + 0.15f, 0.75f), new Vector3(0, hip + 0.65f, 1.3f), 0.18f, 0.13f, Skin);
+            DinoModels.Limb(b, new Vector3(0, hip + 0.15f, 0.75f), new Vector3(0, hip + 0.65f, 1.3f), 0.18f, 0.13f, Skin);
             b.Blob(new Vector3(0, hip + 0.75f, 1.4f), new Vector3(0.26f, 0.26f, 0.38f), Skin, 6, 3);
-            Limb(b, new Vector3(0, hip + 0.7f, 1.65f), new Vector3(0, hip + 0.55f, 2.7f), 0.13f, 0.015f, Beak);
-            Limb(b, new Vector3(0, hip + 0.85f, 1.3f), new Vector3(0, hip + 1.45f, 0.45f), 0.1f, 0.02f, Crest);
+            DinoModels.Limb(b, new Vector3(0, hip + 0.7f, 1.65f), new Vector3(0, hip + 0.55f, 2.7f), 0.13f, 0.015f, Beak);
+            DinoModels.Limb(b, new Vector3(0, hip + 0.85f, 1.3f), new Vector3(0, hip + 1.45f, 0.45f), 0.1f, 0.02f, Crest);
             foreach (var side in new[] { -1f, 1f })
             {
                 b.Box(new Vector3(0.21f * side, hip + 0.85f, 1.55f), new Vector3(0.05f, 0.12f, 0.12f), Color.FromHex("#1D2330"));
                 // Short legs folded under the body.
-                Limb(b, new Vector3(0.18f * side, hip - 0.25f, -0.35f), new Vector3(0.22f * side, hip - 0.75f, -0.55f), 0.08f, 0.05f, Beak);
+                DinoModels.Limb(b, new Vector3(0.18f * side, hip - 0.25f, -0.35f), new Vector3(0.22f * side, hip - 0.75f, -0.55f), 0.08f, 0.05f, Beak);
             }
-            Limb(b, new Vector3(0, hip, -0.8f), new Vector3(0, hip + 0.05f, -1.6f), 0.14f, 0.02f, Skin);
+            DinoModels.Limb(b, new Vector3(0, hip, -0.8f), new Vector3(0, hip + 0.05f, -1.6f), 0.14f, 0.02f, Skin);
             return b.Build("PterosaurBody");
         }
 
@@ -175,8 +175,8 @@ namespace VIRuvu
                 b.OrientedTriangle(p, q, r, -Vector3.UnitY, MembraneUnder);
             }
             // The arm bone along the leading edge.
-            Limb(b, shoulderFront, elbow, 0.09f, 0.07f, Skin);
-            Limb(b, elbow, wrist, 0.07f, 0.05f, Skin);
+            DinoModels.Limb(b, shoulderFront, elbow, 0.09f, 0.07f, Skin);
+            DinoModels.Limb(b, elbow, wrist, 0.07f, 0.05f, Skin);
             return b.Build(side > 0 ? "PterosaurWingLeft" : "PterosaurWingRight");
         }
 
@@ -186,16 +186,6 @@ namespace VIRuvu
             b.Cone(new Vector3(0, -0.35f, 0), 0.35f, -0.55f, 5, Color.FromHex("#3BA7E6"));
             b.Cone(new Vector3(0, -0.35f, 0), 0.35f, 0.25f, 5, Color.FromHex("#8FDCFF"));
             return b.Build("PterosaurDiamond");
-        }
-
-        private static void Limb(LowPolyBuilder b, Vector3 from, Vector3 to, float r0, float r1, Color color)
-        {
-            var axis = Vector3.Normalize(to - from);
-            var helper = MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
-            var u = Vector3.Normalize(Vector3.Cross(axis, helper));
-            var v = Vector3.Cross(u, axis);
-            Vector3 P(Vector3 c, float r, int i) => c + (i switch { 0 => -u - v, 1 => u - v, 2 => u + v, _ => -u + v }) * r;
-            b.Hexahedron(P(from, r0, 0), P(from, r0, 1), P(from, r0, 2), P(from, r0, 3), P(to, r1, 0), P(to, r1, 1), P(to, r1, 2), P(to, r1, 3), color, top: color);
         }
 
         private static AnimatorController BuildController()

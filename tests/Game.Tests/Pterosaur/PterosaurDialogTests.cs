@@ -169,4 +169,22 @@ public sealed class PterosaurDialogTests
         var expected = button == "PrivacyPolicyButton" ? PterosaurDialog.PrivacyPolicyURL : PterosaurDialog.SubscriptionTermsURL;
         Assert.Equal([new Uri(expected).AbsoluteUri], park.UrlOpener.Opened);
     }
+
+    [Fact]
+    public void Walking_in_while_the_offer_is_already_open_gives_touch_and_the_camera_back_at_once()
+    {
+        using var park = Start();
+        park.Crash();
+        var touch = park.TouchCount;
+        park.Act(() => park.Dialog.Show("home_button"));
+        park.RunFor(0.3);
+
+        park.WalkIn();
+
+        Assert.Equal(touch, park.TouchCount);
+        Assert.False(park.Act(() => CameraCloseUp.IsHeld));
+        Assert.Equal("home_button", park.Dialog.refer);
+        park.Close();
+        Assert.Equal(touch, park.TouchCount);
+    }
 }
