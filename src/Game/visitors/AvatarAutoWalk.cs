@@ -58,6 +58,20 @@ namespace VIRuvu
             return result;
         }
 
+        /// <summary>
+        /// Takes the steps still ahead away from this walker (the cosplay mascot carries on a route the avatar began, and
+        /// gives back what is left when the show ends).
+        /// </summary>
+        public List<Step> TakeRemaining()
+        {
+            var rest = steps.Skip(index).ToList();
+            steps.Clear();
+            index = 0;
+            waitUntil = -1;
+            GetComponent<TouchJoystick>()?.ScriptedDirection = null;
+            return rest;
+        }
+
         /// <summary>Sets the route to walk from now on.</summary>
         public void SetRoute(IEnumerable<Step> route)
         {
@@ -70,7 +84,7 @@ namespace VIRuvu
 
         protected override void Update()
         {
-            var touch = GetComponent<TouchController>();
+            var touch = GetComponent<TouchJoystick>();
             if (touch == null) return;
             var carrier = Transform.Parent ?? Transform;
             while (index < steps.Count)
