@@ -34,7 +34,7 @@ namespace VIRuvu
             public const string TODAY_COSPLAY_COUNT_KEY_3 = "TW.StorageKeys.CosplayDialog.TODAY_COSPLAY_COUNT_KEY_3";
         }
 
-        public const string AdRefer = "cosplay";
+        public const string AdRefer = Tracker.AdPlacement.COSPLAY;
         public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(1);
 
         public Button? SeniorButton;
