@@ -302,11 +302,11 @@ namespace VIRuvu
         /// <summary>
         /// A low panel over the bottom of the screen, the park in view above it: the senior show on the left (its ad or
         /// free mark, the VIP's count, its bar), the normal show on the right (the day's count, its bar, the cool-down
-        /// clock, the used-up mark), and the finish button across both while a show runs.
+        /// clock, the used-up mark), and the finish button under both while a show runs.
         /// </summary>
         internal static new GameObject BuildTemplate()
         {
-            var frame = UiKit.Dialog(nameof(CosplayDialog), new Vector2(960, 560), dim: false, close: false, panelPosition: new Vector2(0, 600));
+            var frame = UiKit.Dialog(nameof(CosplayDialog), new Vector2(960, 700), dim: false, close: false, panelPosition: new Vector2(0, 560));
             var dialog = DialogTemplates.Attach<CosplayDialog>(frame);
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "cosplay_title";
             var content = frame.Content;
@@ -361,7 +361,7 @@ namespace VIRuvu
             dialog.normalProgressBar = Bar(normal, "NormalProgressBar", Color.FromHex("#5CCB4E"));
 
             var finish = UiKit.DangerButton(content, "FinishButton", "");
-            finish.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(520, UiKit.ButtonHeight), new Vector2(0.5f, 1f));
+            finish.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(520, UiKit.ButtonHeight), new Vector2(0.5f, 1f));
             Localize(finish, "cosplay_finish");
             finish.GameObject.SetActive(false);
             dialog.finishButton = finish;

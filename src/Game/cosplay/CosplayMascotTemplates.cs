@@ -28,6 +28,9 @@ namespace VIRuvu
         public const string Part2SeniorPath = "Prefabs/Player/CosplayCharacter3";
         public const string RangeName = "Range";
 
+        /// <summary>The mascot's own scale (the manager divides the circle's scale by it).</summary>
+        public const float MascotScale = 1.5f;
+
         /// <summary>The pay circle's radius at scale 1.</summary>
         public const float RangeRadius = 1.5f;
 
@@ -64,12 +67,14 @@ namespace VIRuvu
         {
             var root = new GameObject(name);
             root.SetActive(false);
+            // A little larger than the avatar: the show's star reads at phone size among the visitors.
+            root.Transform.LocalScale = new Vector3(MascotScale);
             var model = new GameObject("Model", root.Transform);
 
             var bodyObject = new GameObject("Body", model.Transform);
             bodyObject.Transform.LocalPosition = new Vector3(0, Feet + 0.55f, 0);
             var normal = new Material(colour) { Name = name + "Normal" };
-            var rewarded = new Material(Color.Lerp(colour, Gold, 0.65f)) { Name = name + "Rewarded", Emission = new Color(0.18f, 0.13f, 0.02f) };
+            var rewarded = new Material(Color.Lerp(colour, Gold, 0.3f)) { Name = name + "Rewarded", Emission = new Color(0.22f, 0.16f, 0.03f) };
             var body = bodyObject.AddComponent(new MeshRenderer { Mesh = BodyMesh(name, costume), Material = normal }) as MeshRenderer;
             var details = new GameObject("Details", bodyObject.Transform);
             details.AddComponent(new MeshRenderer { Mesh = DetailMesh(name, costume), Material = GroundTemplates.SharedWhite });

@@ -93,9 +93,10 @@ namespace VIRuvu
                 if (step.Tap != null)
                 {
                     var button = GameObject.Find(step.Tap)?.GetComponent<Engine.UI.Button>();
+                    // Past the tap first: a button may hand the rest of the walk to someone else (the cosplay mascot).
+                    index++;
                     if (button == null) Log.Warning(VariableName + ": no shown button '" + step.Tap + "' to tap.");
                     else button.OnClick.Invoke();
-                    index++;
                     continue;
                 }
                 if (step.Point is not { } point)

@@ -218,4 +218,21 @@ public sealed class CosplayShowTests
         var at = park.Centre;
         Assert.True(at.Y > 0, "the carrier is back above the sea: " + at);
     }
+
+    [Fact]
+    public void The_mascot_walks_where_its_joystick_points_at_the_avatars_speed_and_turns_to_its_way()
+    {
+        using var park = CosplayPark.WithVisitors();
+        park.StartShow(GroundPartType.Part1, false);
+        park.Game.RunFor(0.1);
+        var before = park.Centre;
+        var touch = park.Game.Act(() => park.Characters.currentCosplayCharacterObj!.GetComponent<CosplayTouchController>()!);
+        park.Game.Act(() => touch.ScriptedDirection = new System.Numerics.Vector2(1, 0));
+        park.Game.RunFor(1);
+        var moved = park.Centre - before;
+        Assert.InRange(moved.X, 4f, 5.5f);
+        Assert.True(park.Game.Act(() => park.Characters.IsCurrentCharacterMoving()));
+        var mascot = park.Game.Act(() => park.Characters.currentCosplayCharacterObj!.Transform);
+        Assert.True(park.Game.Act(() => mascot.Forward.X) > 0.9f, "the mascot turned to its way");
+    }
 }
