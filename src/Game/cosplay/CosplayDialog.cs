@@ -346,12 +346,13 @@ namespace VIRuvu
             disable.RaycastTarget = false;
             disable.GameObject.SetActive(false);
             dialog.disableImage = disable.GameObject;
-            var today = UiKit.Body(normal, "TodayCaption", "", 36f, TextAnchor.MiddleRight);
-            today.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0, 185), new Vector2(200, 56), new Vector2(0f, 0f));
-            today.GameObject.AddComponent<LocalizedText>().key = "cosplay_today";
             var count = UiKit.Body(normal, "TimeLimitText", "0/10", 40f, TextAnchor.MiddleLeft);
             count.RectTransform.Place(new Vector2(0f, 0f), new Vector2(215, 185), new Vector2(190, 56), new Vector2(0f, 0f));
             dialog.timeLimitText = count;
+            // The caption belongs to the count: it hides with it while a show runs.
+            var today = UiKit.Body(count, "TodayCaption", "", 36f, TextAnchor.MiddleRight);
+            today.RectTransform.Place(new Vector2(0f, 0f), new Vector2(-215, 0), new Vector2(200, 56), new Vector2(0f, 0f));
+            today.GameObject.AddComponent<LocalizedText>().key = "cosplay_today";
             var coolDown = UiKit.Body(normalButton, "CoolDownText", "00:00:00", 40f);
             coolDown.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(380, 48), new Vector2(0.5f, 1f));
             coolDown.Color = Color.White;

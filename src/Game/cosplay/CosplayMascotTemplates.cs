@@ -34,8 +34,8 @@ namespace VIRuvu
         /// <summary>The pay circle's radius at scale 1.</summary>
         public const float RangeRadius = 1.5f;
 
-        /// <summary>Feet below the mascot's own origin (the manager puts it 0.22 above the carrier).</summary>
-        private const float Feet = -0.22f;
+        /// <summary>Feet below the mascot's own origin: the manager puts it 0.22 above the carrier, which walks on the ground.</summary>
+        private const float Feet = -NormalCharacterController.ModelHeight / MascotScale;
 
         private enum Costume { Rex, Triceratops, Stegosaurus, LongNeck }
 
@@ -110,7 +110,7 @@ namespace VIRuvu
 
             // The pay circle: a soft disc with a brighter rim, flat on the ground, drawn see-through.
             var range = new GameObject(RangeName, root.Transform);
-            range.Transform.LocalPosition = new Vector3(0, Feet + 0.04f, 0);
+            range.Transform.LocalPosition = new Vector3(0, Feet + 0.03f, 0);
             var r = new LowPolyBuilder();
             r.Disc(Vector3.Zero, RangeRadius, 40, Color.White);
             range.AddComponent(new MeshRenderer { Mesh = r.Build("CosplayRange"), Material = new Material(new Color(1f, 0.86f, 0.3f, 0.26f)) { Name = "CosplayRange", Unlit = true } });
