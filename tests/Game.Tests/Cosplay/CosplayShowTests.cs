@@ -14,9 +14,9 @@ namespace Quillbay.Tests.Cosplay;
 public sealed class CosplayShowTests
 {
     [Theory]
-    [InlineData(GroundPartType.Part1, false, "CosplayCharacter", 4, 25)]   // 2 x 7 / 3 in whole numbers
+    [InlineData(GroundPartType.Part1, false, "CosplayCharacter", 4, 25)] // 2 x 7 / 3 in whole numbers
     [InlineData(GroundPartType.Part2, false, "CosplayCharacter2", 4, 25)]
-    [InlineData(GroundPartType.Part2, true, "CosplayCharacter3", 10, 30)]  // 2 x 15 / 3
+    [InlineData(GroundPartType.Part2, true, "CosplayCharacter3", 10, 30)] // 2 x 15 / 3
     [InlineData(GroundPartType.Part3, true, "CosplayCharacter1", 10, 30)]
     public void A_show_turns_the_avatar_into_the_parts_mascot_with_its_pay_circle_and_time_brings_the_avatar_back(
         GroundPartType part, bool senior, string mascotName, float circleScale, int seconds)
@@ -36,7 +36,10 @@ public sealed class CosplayShowTests
         Assert.True(park.Shown(mascot));
         Assert.Equal(mascotName, park.Game.Act(() => mascot.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
         Assert.Same(park.Game.Act(() => avatar.Transform.Parent), park.Game.Act(() => mascot.Transform.Parent));
-        Assert.Equal(new Vector3(circleScale), park.Game.Act(() => mascot.Transform.Find(CosplayMascotTemplates.RangeName)!.LocalScale));
+        // The circle's scale in the world is 2r/3 whatever the mascot's own scale.
+        var circle = park.Game.Act(() => mascot.Transform.Find(CosplayMascotTemplates.RangeName)!.LossyScale);
+        Assert.InRange(circle.X, circleScale - 1e-4f, circleScale + 1e-4f);
+        Assert.InRange(circle.Z, circleScale - 1e-4f, circleScale + 1e-4f);
         var motor = park.Game.Act(() => mascot.GetComponent<CosplayCharacterController>()!);
         Assert.Same(senior ? motor.RewardedBodyMaterial : motor.NormalBodyMaterial, park.Game.Act(() => motor.BodyMeshRender!.Material));
         Assert.Equal(start + seconds, park.Characters.CosplayEndTime);
