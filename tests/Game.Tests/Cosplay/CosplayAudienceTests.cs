@@ -50,8 +50,10 @@ public sealed class CosplayAudienceTests
         var senior = Walker(park, centre + new Vector3(1, 0, 0), NPCModel.Level.Important, seniorType);
         var crowd = Enumerable.Range(0, walkers).Select(i => Walker(park, Around(centre, i, radius))).ToList();
         var outside = Walker(park, centre + new Vector3(radius + 1.5f, 0, 0));
+        Assert.True(park.Characters.needPostGuideTipUpdatedNotification);
         park.Game.Act(park.Characters.DealNPCsStatus);
 
+        Assert.False(park.Characters.needPostGuideTipUpdatedNotification); // the show's tip goes once money comes
         Assert.All(crowd, v => Assert.True(v.isInterrupted));
         Assert.True(senior.isInterrupted);
         Assert.False(outside.isInterrupted);

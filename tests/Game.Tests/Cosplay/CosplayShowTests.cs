@@ -238,4 +238,25 @@ public sealed class CosplayShowTests
         var mascot = park.Game.Act(() => park.Characters.currentCosplayCharacterObj!.Transform);
         Assert.True(park.Game.Act(() => mascot.Forward.X) > 0.9f, "the mascot turned to its way");
     }
+
+    [Fact]
+    public void A_restart_keeps_the_days_free_show_taken_the_parts_count_and_cool_down_and_the_total()
+    {
+        using var park = CosplayPark.WithBuilding();
+        var dialog = park.StepOnPad();
+        park.Click(dialog.SeniorButton);
+        park.Click(dialog.finishButton);
+        park.StartShow(GroundPartType.Part1, false);
+        park.FinishShow(GroundPartType.Part1);
+
+        park.Game.Restart(saveFirst: true);
+        park.Game.RunFrames(2);
+        Assert.Equal(2, park.Characters.TotalCosplayCount);
+        Assert.Equal(1, park.Characters.RecordedCosplayCount(GroundPartType.Part1));
+        Assert.False(park.Game.Act(() => park.Characters.IsCosplayAvailable(false, GroundPartType.Part1)));
+        dialog = park.StepOnPad();
+        Assert.True(park.Shown(dialog.normalGroup));
+        Assert.True(park.Shown(dialog.adIcon)); // the free one was taken before the restart
+        Assert.Equal("1/10", park.Game.Act(() => dialog.timeLimitText!.Value));
+    }
 }
