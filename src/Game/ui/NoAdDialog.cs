@@ -90,9 +90,9 @@ namespace VIRuvu
             frame.Title?.GameObject.AddComponent<LocalizedText>().key = "no_ads_title";
             var content = frame.Content;
             var icon = UiKit.Icon(content, "NoAdIcon", GameIcons.OrangeAd, 220);
-            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(220, 220), new Vector2(0.5f, 1f));
+            icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(220, 220), new Vector2(0.5f, 0f));
             var desc = UiKit.Body(content, "Desc", "");
-            desc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(760, 200), new Vector2(0.5f, 0f));
+            desc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(760, 200), new Vector2(0.5f, 0f));
             desc.GameObject.AddComponent<LocalizedText>().key = "no_ads_desc";
             var buy = UiKit.PrimaryButton(content, "PurchaseButton", "");
             UiKit.PlaceBottom(buy.RectTransform, new Vector2(500, UiKit.ButtonHeight), 10);
