@@ -20,6 +20,9 @@ namespace VIRuvu
         public Button? purchaseButton;
         public Text? purchaseButtonText;
 
+        /// <summary>The button while the store has no price (a literal, as on every price button).</summary>
+        public const string LoadingText = "Loading...";
+
         private readonly DialogExclusion exclusion = new();
 
         protected override bool LocksTouch => true;
@@ -57,7 +60,7 @@ namespace VIRuvu
         internal static string ButtonText(StoreProduct? product, bool shms)
         {
             var price = product?.LocalizedPriceString;
-            if (string.IsNullOrEmpty(price)) return I18N.Text("loading");
+            if (string.IsNullOrEmpty(price)) return LoadingText;
             return shms ? I18N.Text("purchase") : price;
         }
 

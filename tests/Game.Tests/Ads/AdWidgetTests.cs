@@ -61,8 +61,8 @@ public sealed class AdWidgetTests
     }
 
     [Theory]
-    [InlineData(null, false, "loading")]
-    [InlineData("", true, "loading")]
+    [InlineData(null, false, NoAdDialog.LoadingText)]
+    [InlineData("", true, NoAdDialog.LoadingText)]
     [InlineData("$2.99", false, "$2.99")]
     [InlineData("$2.99", true, "purchase")]
     public void The_offer_reads_the_price_or_purchase_where_the_store_asks_for_it_else_loading(string? price, bool shms, string expected)
@@ -70,7 +70,7 @@ public sealed class AdWidgetTests
         using var game = TestGame.Start(new() { Start = StartPoint.Services });
         var product = price == null ? null : new StoreProduct { Id = "no_ads", LocalizedPriceString = price };
         var text = game.Act(() => NoAdDialog.ButtonText(product, shms));
-        Assert.Equal(expected == "$2.99" ? expected : game.Act(() => I18N.Text(expected)), text);
+        Assert.Equal(expected == "purchase" ? game.Act(() => I18N.Text(expected)) : expected, text);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class AdWidgetTests
         park.RunFor(0.5);
         Assert.True(offer.isShowing);
         Assert.False(other.GameObject.ActiveSelf);
-        Assert.Equal(park.Act(() => I18N.Text("loading")), offer.purchaseButtonText!.Value);
+        Assert.Equal(NoAdDialog.LoadingText, offer.purchaseButtonText!.Value);
         Assert.Equal(locks + 1, park.Act(() => DialogTouchGuard.LockDepth));
 
         // The store is not there yet: the purchase fails with its tip and the offer waits for another try.
