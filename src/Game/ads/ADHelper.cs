@@ -161,7 +161,8 @@ namespace KVRN.Ads
                 return;
             }
 
-            ADManager.Instance.TryShow(placement, CloseChain, DisplayChain, manualNotReadyCallback ?? DefaultManualNotReadyCallback);
+            var notReady = manualNotReadyCallback ?? DefaultManualNotReadyCallback;
+            ADManager.Instance.TryShow(placement, CloseChain, DisplayChain, notReady == null ? null : () => Guarded(notReady, "the ad's not-ready handler"));
         }
 
         // ---- banner ----

@@ -76,6 +76,18 @@ public sealed class ADHelperTests
     }
 
     [Fact]
+    public void A_not_ready_handler_that_throws_is_logged_and_the_request_still_closes_once()
+    {
+        using var game = Start(new FakeRewardedAd { Ready = false });
+        game.ExpectError("the ad's not-ready handler");
+
+        var calls = Request(game, () => throw new InvalidOperationException("tip missing"));
+
+        Assert.Equal([false], calls.Closes);
+        Assert.False(game.Act(() => SettingManager.Instance.TempSilenceSoundEffect));
+    }
+
+    [Fact]
     public void The_park_tells_the_player_when_no_ad_is_ready()
     {
         using var park = TestGame.Start(new() { Services = () => [new FakeRewardedAd { Ready = false }] });
