@@ -19,6 +19,7 @@ internal sealed class InstantBootServices : IBootServices
     public Task FetchAppConfigFirstRunAsync() => Task.CompletedTask;
     public void StartAppConfig() { }
     public void StartAdConfigRefresh() { }
-    public void InitializeAds() { }
+    // The ad layer needs no network: it is set up for real, over whichever ad SDK the test registered.
+    public void InitializeAds() => VIRuvu.GameServices.Require<VIRuvu.IMonetisationSetup>().InitializeAds();
     public void LoadDinoIconSheets() { }
 }

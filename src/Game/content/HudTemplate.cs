@@ -151,6 +151,7 @@ namespace Quillbay.Content
             hud.vipVehicleButtonDrivingSprite = GameIcons.DinoIconId("triceratops");
             var complete = SideButton(root, "CompleteTasksImmediatelyButton", 3, true, GameIcons.OrangeAd, I18N.Text("hud_complete_task"), UiPalette.WarningFace, UiPalette.WarningBase);
             hud.completeTasksImmediatelyButton = complete.Slider;
+            KVRN.Ads.ADIconPresenter.Attach(complete.Icon, KVRN.Ads.ADIconPresenter.ADIconType.Orange);
 
             // Right column.
             var store = SideButton(root, "IAPButton", 0, false, GameIcons.BuildingId("store"), I18N.Text("hud_store"), UiPalette.WarningFace, UiPalette.WarningBase, sliding: false);

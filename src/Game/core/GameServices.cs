@@ -29,7 +29,7 @@ namespace VIRuvu
             Of<IParkGuidanceServices>(() => new ParkGuidanceServices()),
             Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
             Of<IParkPlatformServices>(() => new PushPlatformServices()),
-            Of<IParkAdServices>(() => new NeutralParkAdServices()),
+            Of<IParkAdServices>(() => new KVRN.Ads.ParkAdServices()),
             Of<IParkPickupServices>(() => new ThrowItemPickupServices()),
             Of<IParkToastServices>(() => new WeakTipToast()),
             Of<IVipRecord>(() => new WealthVipRecord()),
@@ -38,15 +38,15 @@ namespace VIRuvu
             Of<IHudVisitorCount>(() => new VisitorHudCount()),
             Of<IHudDinoCounts>(() => new DinoHudCounts()),
             Of<IHudStore>(() => new NeutralHudStore()),
-            Of<IHudAds>(() => new NeutralHudAds()),
+            Of<IHudAds>(() => new KVRN.Ads.HudAds()),
             Of<IHudMountRides>(() => new NeutralHudMountRides()),
             Of<IHudGuide>(() => new GuideHudLine()),
             Of<IHudDailyTasks>(() => new DailyTaskHud()),
             Of<IOfferAdTiming>(() => new ADHelperOfferTiming()),
             Of<IBootServices>(() => new GameBootServices()),
             Of<IPushSetup>(() => new PushManagerSetup()),
-            Of<IMonetisationSetup>(() => new NeutralMonetisationSetup()),
-            Of<IBannerAds>(() => new NeutralBannerAds()),
+            Of<IMonetisationSetup>(() => new KVRN.Ads.MonetisationSetup()),
+            Of<IBannerAds>(() => new KVRN.Ads.DialogBannerAds()),
             // The platform under the game: the desktop's own answers, which a phone build would replace.
             Of<KVRN.Mobile.Android.IDeviceBridge>(() => new KVRN.Mobile.Android.DesktopDeviceBridge()),
             Of<KVRN.Global.ISystemUrlOpener>(() => new KVRN.Global.DesktopUrlOpener()),
@@ -55,8 +55,7 @@ namespace VIRuvu
             OfData<Quillbay.Platform.ILocalNotifications>(folder => new Quillbay.Platform.DesktopLocalNotifications(folder)),
             OfData<Quillbay.Platform.IStoreReview>(folder => new Quillbay.Platform.DesktopStoreReview(folder)),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
-            Of<Quillbay.Platform.IRewardedAdSdk>(() => new Quillbay.Platform.DesktopRewardedAd(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
-            Of<Quillbay.Platform.IAdMediationSdk>(() => new Quillbay.Platform.DesktopAdMediation(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
+            Of<Quillbay.Platform.IAdMediationSdk>(() => new Quillbay.Platform.DesktopAdMediation(Quillbay.Platform.DesktopAdMediation.ModeFromEnvironment())),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>

@@ -62,7 +62,8 @@ namespace Quillbay
 
         /// <summary>
         /// Loads the park scene straight away, without the splash and its boot chain: the SDK set-ups and the analytics
-        /// logger start here instead. For hosts that test or measure the park itself; the game starts with <see cref="Start"/>.
+        /// logger and the ad layer start here instead. For hosts that test or measure the park itself; the game starts with
+        /// <see cref="Start"/>.
         /// </summary>
         public static void StartPark(World world)
         {
@@ -77,6 +78,15 @@ namespace Quillbay
             catch (Exception e)
             {
                 Log.Exception(e, "Starting the analytics logger");
+            }
+            // The ad layer as the boot chain sets it up (without the configuration refresh, which needs the backend).
+            try
+            {
+                boot.InitializeAds();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Setting the ad layer up");
             }
             world.Scenes.LoadScene(ParkSceneName);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using KVRN.Ads;
 using KVRN.Global.Localization;
 using Quillbay.Content;
 
@@ -93,7 +94,7 @@ namespace VIRuvu
             feed.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(340, UiKit.ButtonHeight), new Vector2(0f, 0.5f));
             Localize(feed, "feed");
             dialog.feedingButton = feed;
-            var icon = UiKit.Icon(feed, "AdIcon", GameIcons.WhiteAd, 64);
+            var icon = ADIconPresenter.Icon(feed, "AdIcon", ADIconPresenter.ADIconType.White, 64);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20, -6), new Vector2(64, 64), new Vector2(0f, 0.5f));
             dialog.adIcon = icon.GameObject;
             var count = UiKit.Body(feed, "CountText", "", 40f);

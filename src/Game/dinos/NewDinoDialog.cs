@@ -103,8 +103,7 @@ namespace VIRuvu
             if (needShowAD)
             {
                 needShowAD = false;
-                if (InterstitialADV2Gate.Allows())
-                    ADHelper.TryShow(ADHelper.ADPlacement.passive, _ => InterstitialADV2Gate.Watched());
+                InterstitialADV2Gate.TryShow();
             }
             base.Dismiss();
             var action = onDismiss;
@@ -236,23 +235,13 @@ namespace VIRuvu
 
             var reward = UiKit.WarningButton(content, "DinoRewardButton", "");
             UiKit.PlaceBottom(reward.RectTransform, new Vector2(460, UiKit.ButtonHeight), 10);
-            var ad = UiKit.Icon(reward, "AdIcon", GameIcons.WhiteAd, 72);
+            var ad = ADIconPresenter.Icon(reward, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             ad.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.dinoRewardButton = reward;
             dialog.dinoRewardButtonText = UiKit.LabelOf(reward);
             dialog.dinoRewardButtonText?.RectTransform.Stretch(100, 0, 20, 12);
             return frame.Root;
         }
-    }
-
-    /// <summary>Whether an interstitial may follow a dialog; none until the advertising rules land.</summary>
-    [StandIn("interstitial advertising")]
-    public static class InterstitialADV2Gate
-    {
-        public static bool Allows() => false;
-
-        /// <summary>An interstitial closed (whatever its outcome): the rule counts it.</summary>
-        public static void Watched() => Log.Debug("InterstitialADV2Gate: an interstitial closed.");
     }
 
     /// <summary>Shows the reveal of a dinosaur the roster just took in.</summary>

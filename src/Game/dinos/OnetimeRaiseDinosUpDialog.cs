@@ -81,7 +81,7 @@ namespace VIRuvu
             body.GameObject.AddComponent<LocalizedText>().key = "raise_mood_desc";
             var watch = UiKit.WarningButton(frame.Content, "Button", "");
             UiKit.PlaceBottom(watch.RectTransform, new Vector2(460, UiKit.ButtonHeight), 10);
-            var ad = UiKit.Icon(watch, "AdIcon", GameIcons.WhiteAd, 72);
+            var ad = ADIconPresenter.Icon(watch, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             ad.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             UiKit.LabelOf(watch)?.GameObject.AddComponent<LocalizedText>().key = "free";
             dialog.button = watch;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Async;
+using KVRN.Ads;
 using KVRN.Global;
 using KVRN.Utility;
 
@@ -121,7 +122,11 @@ namespace VIRuvu
                         // The egg game may have put the egg back meanwhile.
                         if (isDigDone) GameObject.SetActive(false);
                     });
-                    StartEggGame();
+                    // An interstitial may come first; the egg game starts when it closes (at once when none is due).
+                    InterstitialADV2Gate.TryShow(() =>
+                    {
+                        if (!IsDestroyed) StartEggGame();
+                    });
                     break;
                 default:
                     GameObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using KVRN.Ads;
 using KVRN.Global.Localization;
 using KVRN.Utility;
 using Quillbay.Content;
@@ -131,7 +132,7 @@ namespace VIRuvu
             var invite = UiKit.WarningButton(content, "InviteButton", "");
             UiKit.LabelOf(invite)?.GameObject.AddComponent<LocalizedText>().key = "apron_invite";
             invite.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 150));
-            UiKit.Icon(invite, "AdIcon", GameIcons.WhiteAd, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+            ADIconPresenter.Icon(invite, "AdIcon", ADIconPresenter.ADIconType.White, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
 
             var dialog = DialogTemplates.Attach<ApronDialog>(frame);
             dialog.helicopterLabel = label;

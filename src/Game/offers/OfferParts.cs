@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using KVRN.Ads;
 using Quillbay.Content;
 
 namespace VIRuvu
@@ -12,7 +13,7 @@ namespace VIRuvu
         /// <summary>The ad marker at the left of <paramref name="claim"/>.</summary>
         public static GameObject AdIcon(Button claim)
         {
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
+            var icon = ADIconPresenter.Icon(claim, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             return icon.GameObject;
         }

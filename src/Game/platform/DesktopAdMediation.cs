@@ -11,6 +11,14 @@ namespace Quillbay.Platform
     /// </summary>
     public sealed class DesktopAdMediation(DesktopAdMode mode) : AdMediationSdkBase
     {
+        public const string ModeVariable = "QUILLBAY_AD_MODE";
+
+        /// <summary>Seconds of a rewarded ad's countdown before the reward is earned.</summary>
+        public const float CountdownSeconds = 5f;
+
+        /// <summary>Seconds a close-early ad stays up before it is closed.</summary>
+        public const float EarlyCloseSeconds = 2f;
+
         /// <summary>Seconds a load takes to answer.</summary>
         public const float LoadSeconds = 0.5f;
 
@@ -22,6 +30,28 @@ namespace Quillbay.Platform
         private readonly HashSet<(AdFormat, string)> loaded = [];
 
         public DesktopAdMode Mode { get; set; } = mode;
+
+        /// <summary>
+        /// The mode the environment names: "complete" (or "fill"), "close-early", "no-fill", "load-failure", "fail" (or
+        /// "display-failure"), "sync-close"; complete otherwise.
+        /// </summary>
+        public static DesktopAdMode ModeFromEnvironment() => ParseMode(Environment.GetEnvironmentVariable(ModeVariable));
+
+        public static DesktopAdMode ParseMode(string? text)
+        {
+            switch (text?.Trim().ToLowerInvariant())
+            {
+                case null or "" or "complete" or "fill": return DesktopAdMode.Complete;
+                case "close-early" or "early-close": return DesktopAdMode.CloseEarly;
+                case "no-fill": return DesktopAdMode.NoFill;
+                case "fail" or "display-failure": return DesktopAdMode.Fail;
+                case "load-failure": return DesktopAdMode.LoadFailure;
+                case "sync-close": return DesktopAdMode.SynchronousClose;
+                default:
+                    Log.Warning(ModeVariable + " '" + text + "' is not complete, close-early, no-fill, load-failure, fail or sync-close; the simulated ad completes.");
+                    return DesktopAdMode.Complete;
+            }
+        }
 
         public override void Initialize() => Later(0.1f, RaiseInitialized);
 
@@ -63,8 +93,8 @@ namespace Quillbay.Platform
                 return;
             }
             var rewarded = format == AdFormat.Rewarded;
-            var rewardAfter = rewarded ? DesktopRewardedAd.CountdownSeconds : 0f;
-            var seconds = Mode == DesktopAdMode.CloseEarly ? DesktopRewardedAd.EarlyCloseSeconds : rewarded ? DesktopRewardedAd.CountdownSeconds : InterstitialSeconds;
+            var rewardAfter = rewarded ? CountdownSeconds : 0f;
+            var seconds = Mode == DesktopAdMode.CloseEarly ? EarlyCloseSeconds : rewarded ? CountdownSeconds : InterstitialSeconds;
             DialogManager.Instance.Get<SimulatedAdDialog>().Play(rewardAfter, seconds, outcome =>
             {
                 if (rewarded && outcome == RewardedAdOutcome.Completed) RaiseRewardReceived(info);
@@ -72,10 +102,35 @@ namespace Quillbay.Platform
             });
         }
 
+        private readonly Dictionary<string, uint> bannerColours = new(StringComparer.Ordinal);
+
+        public override void SetBannerBackgroundColor(string unitId, uint rgb) => bannerColours[unitId] = rgb;
+
+        /// <summary>Shows the strip at the bottom of the screen (only where the park's dialog layer exists).</summary>
         public override void ShowBanner(string unitId)
         {
-            if (Banners.TryGetValue(unitId, out var showing) && !showing) Log.Info("Simulated banner shown.");
+            if (!Banners.TryGetValue(unitId, out var showing)) return;
             base.ShowBanner(unitId);
+            if (showing || DialogManager.Instance.MainUI == null) return;
+            Log.Info("Simulated banner shown.");
+            DialogManager.Instance.Get<SimulatedBannerDialog>().ShowStrip(bannerColours.GetValueOrDefault(unitId, 0xFFFFFFu));
+        }
+
+        public override void HideBanner(string unitId)
+        {
+            base.HideBanner(unitId);
+            if (!AnyBannerShowing) HideStrip();
+        }
+
+        public override void DestroyBanner(string unitId)
+        {
+            base.DestroyBanner(unitId);
+            if (!AnyBannerShowing) HideStrip();
+        }
+
+        private static void HideStrip()
+        {
+            if (DialogManager.Instance.IsLoaded<SimulatedBannerDialog>()) DialogManager.Instance.Get<SimulatedBannerDialog>().Dismiss();
         }
 
         private static AdInfo Info(string unitId) => new(unitId, NetworkName, "desktop-placement", "desktop-creative", "", 0);

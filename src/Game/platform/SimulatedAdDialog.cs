@@ -44,8 +44,11 @@ namespace Quillbay.Platform
         private void Tick()
         {
             var left = Math.Max(0, (int)Math.Ceiling(rewardSeconds - Elapsed));
+            // An interstitial pays nothing: it only counts down to its end.
+            var closesIn = Math.Max(0, (int)Math.Ceiling(playSeconds - Elapsed));
             if (countdownText != null)
-                countdownText.Value = left > 0 ? "Ad - reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned";
+                countdownText.Value = rewardSeconds <= 0 ? "Ad - closes in " + closesIn.ToString(CultureInfo.InvariantCulture) + " s"
+                    : left > 0 ? "Ad - reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned";
             if (Elapsed >= playSeconds) Finish();
         }
 

@@ -133,7 +133,7 @@ namespace VIRuvu
             UiKit.PlaceBottom(claim.RectTransform, new Vector2(480, UiKit.ButtonHeight), 10, 0);
             dialog.adButton = claim;
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
+            var icon = ADIconPresenter.Icon(claim, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.adIcon = icon.GameObject;
             UiKit.LabelOf(claim)?.RectTransform.Stretch(90, 0, 20, 12);

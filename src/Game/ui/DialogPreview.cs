@@ -12,7 +12,7 @@ namespace VIRuvu
     /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
     /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
-    /// reward. Off unless set.
+    /// reward; "NoAdDialog" opens the no-ads offer. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -61,6 +61,7 @@ namespace VIRuvu
                     break;
                 case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
                 case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
+                case nameof(NoAdDialog): dialogs.GetNoAdDialog().Show(); break;
                 case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
                 case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
                 case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;

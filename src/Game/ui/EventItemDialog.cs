@@ -230,7 +230,7 @@ namespace VIRuvu
             UiKit.PlaceBottom(claim.RectTransform, new Vector2(380, UiKit.ButtonHeight), 10, 205);
             dialog.adButton = claim;
             dialog.adButtonText = UiKit.LabelOf(claim);
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
+            var icon = ADIconPresenter.Icon(claim, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.adIcon = icon.GameObject;
             dialog.adButtonText?.RectTransform.Stretch(90, 0, 20, 12);

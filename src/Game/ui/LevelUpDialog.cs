@@ -228,7 +228,7 @@ namespace VIRuvu
             var now = BaseUtilities.GetTimeStampUnitSecond();
             var liner = GameCenter.Instance.BuffManager.TheLastTimeManyTouristsCame;
             if (WantsInterstitial(closedWithCloseButton, now, liner, InterstitialADV2Gate.Allows()))
-                ADHelper.TryShow(ADHelper.ADPlacement.passive, _ => InterstitialADV2Gate.Watched());
+                InterstitialADV2Gate.Show();
         }
 
         /// <summary>
@@ -507,7 +507,7 @@ namespace VIRuvu
             UiKit.PlaceBottom(rare.RectTransform, new Vector2(480, UiKit.ButtonHeight), 10);
             UiKit.LabelOf(rare)?.GameObject.AddComponent<LocalizedText>().key = "level_up_rare_dino";
             UiKit.LabelOf(rare)?.RectTransform.Stretch(100, 0, 20, 12);
-            var rareAd = UiKit.Icon(rare, "AdIcon", GameIcons.WhiteAd, 72);
+            var rareAd = ADIconPresenter.Icon(rare, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             rareAd.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.dinoRewardButton = rare;
             dialog.dinoRewardButtonAdIcon = rareAd.GameObject;
@@ -540,7 +540,7 @@ namespace VIRuvu
         {
             var button = UiKit.WarningButton(group.GetComponent<RectTransform>()!, name, "");
             UiKit.PlaceBottom(button.RectTransform, new Vector2(480, UiKit.ButtonHeight), 10);
-            var ad = UiKit.Icon(button, "AdIcon", GameIcons.WhiteAd, 72);
+            var ad = ADIconPresenter.Icon(button, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             ad.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             var amountIcon = UiKit.Icon(button, "AmountIcon", icon, 72);
             amountIcon.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24, -6), new Vector2(72, 72), new Vector2(1f, 0.5f));

@@ -122,7 +122,7 @@ namespace VIRuvu
             UiKit.PlaceBottom(claim.RectTransform, new Vector2(520, UiKit.ButtonHeight), 170);
             UiKit.LabelOf(claim)?.GameObject.AddComponent<LocalizedText>().key = "claim";
             UiKit.LabelOf(claim)?.RectTransform.Stretch(100, 6, 26, 20);
-            var icon = UiKit.Icon(claim, "AdIcon", GameIcons.WhiteAd, 72);
+            var icon = ADIconPresenter.Icon(claim, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.button = claim;
             dialog.adIcon = icon.GameObject;

@@ -360,7 +360,7 @@ namespace VIRuvu
             UiKit.PlaceBottom(ad.RectTransform, new Vector2(380, UiKit.ButtonHeight), 10, 205);
             UiKit.LabelOf(ad)?.GameObject.AddComponent<LocalizedText>().key = "task_reward_senior";
             UiKit.LabelOf(ad)?.RectTransform.Stretch(90, 0, 20, 12);
-            var icon = UiKit.Icon(ad, "AdIcon", GameIcons.WhiteAd, 72);
+            var icon = ADIconPresenter.Icon(ad, "AdIcon", ADIconPresenter.ADIconType.White, 72);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24, -6), new Vector2(72, 72), new Vector2(0f, 0.5f));
             dialog.adButton = ad;
             return frame.Root;

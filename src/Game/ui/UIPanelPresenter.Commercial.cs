@@ -275,6 +275,7 @@ namespace VIRuvu
             Commercial(npc, Badge(npc.Button, "Shake", UiPalette.DangerFace, null), Badge(npc.Button, "Active", UiPalette.WarningFace, GameIcons.Check));
             var extra = HudTemplate.SideButton(root, "GainExtraCoinButton", 4, true, GameIcons.OrangeAd, "+0", UiPalette.WarningFace, UiPalette.WarningBase);
             hud.gainExtraCoinButton = extra.Button;
+            KVRN.Ads.ADIconPresenter.Attach(extra.Icon, KVRN.Ads.ADIconPresenter.ADIconType.Orange);
             Commercial(extra, Badge(extra.Button, "Shake", UiPalette.DangerFace, null), null);
             var mood = HudTemplate.SideButton(root, "OneTimeRaiseDionsUpButton", 5, true, GameIcons.DinoIconId("triceratops"), I18N.Text("hud_raise_mood"), UiPalette.DangerFace, UiPalette.DangerBase);
             hud.oneTimeRaiseDionsUpButton = mood.Button;

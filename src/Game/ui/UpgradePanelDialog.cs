@@ -3,6 +3,7 @@ using Engine;
 using Engine.Async;
 using Engine.Tweening;
 using Engine.UI;
+using KVRN.Ads;
 using Quillbay.Content;
 
 namespace VIRuvu
@@ -117,7 +118,7 @@ namespace VIRuvu
             UiKit.Icon(upgrade, "Diamond", GameIcons.Diamond, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
             var ad = UiKit.WarningButton(content, "LevelUpADButton", "0 / 0");
             ad.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, -60), new Vector2(360, 140));
-            UiKit.Icon(ad, "AdIcon", GameIcons.WhiteAd, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+            ADIconPresenter.Icon(ad, "AdIcon", ADIconPresenter.ADIconType.White, 70f).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
             var max = UiFactory.CreateRect(content, "MaxLevelButtonGroup");
             max.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 140));
             UiKit.Body(max, "MaxLevel", "MAX", 60f).RectTransform.Stretch();

@@ -27,10 +27,10 @@ public sealed class DesktopAdMediationTests
         if (mode is DesktopAdMode.Complete or DesktopAdMode.CloseEarly)
         {
             Assert.True(game.Act(() => DialogManager.Instance.Get<SimulatedAdDialog>().isShowing));
-            game.RunFor(DesktopRewardedAd.EarlyCloseSeconds - 0.5);
+            game.RunFor(DesktopAdMediation.EarlyCloseSeconds - 0.5);
             Assert.Empty(closes);
         }
-        game.RunFor(DesktopRewardedAd.CountdownSeconds + 0.5);
+        game.RunFor(DesktopAdMediation.CountdownSeconds + 0.5);
 
         Assert.Equal([paid], closes);
         Assert.Equal(0, game.Act(() => SettingManager.Instance.OpenAdSilences));
@@ -66,5 +66,5 @@ public sealed class DesktopAdMediationTests
     [InlineData("display-failure", DesktopAdMode.Fail)]
     [InlineData("sync-close", DesktopAdMode.SynchronousClose)]
     [InlineData(" No-Fill ", DesktopAdMode.NoFill)]
-    public void The_setting_names_each_mode(string text, DesktopAdMode mode) => Assert.Equal(mode, DesktopRewardedAd.ParseMode(text));
+    public void The_setting_names_each_mode(string text, DesktopAdMode mode) => Assert.Equal(mode, DesktopAdMediation.ParseMode(text));
 }

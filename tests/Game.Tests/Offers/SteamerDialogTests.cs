@@ -66,9 +66,9 @@ public sealed class SteamerDialogTests
         Assert.True(park.Game.Act(() => dialog.adIcon!.ActiveSelf));
 
         Click(park, dialog.adButton);
-        park.Game.RunFor(0.5);
+        park.Game.RunFor(Quillbay.Platform.DesktopAdMediation.InterstitialSeconds + 1);
 
-        Assert.True(WaveRunning(park)); // no interstitial plays yet: its close comes at once, unwatched
+        Assert.True(WaveRunning(park)); // the simulated interstitial played and closed: its close grants the wave
         Assert.Single(recorder.Sent("game_ad_passive", "watch_done"), e => e.Refer == "large_visitors");
         Assert.Empty(recorder.Sent("dialog_large_visitors", "claim_without_ad"));
     }

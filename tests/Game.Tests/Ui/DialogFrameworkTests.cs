@@ -154,7 +154,6 @@ public sealed class DialogFrameworkTests : IDisposable
     public void Every_opening_of_a_modal_dialog_is_paired_with_one_closing(string script, bool alive, bool showing, int holds)
     {
         var dialog = game.Probe(locksTouch: true, hidesBanner: true);
-        var banner = (NeutralBannerAds)BannerAds.Current;
 
         foreach (var step in script.Split(' '))
         {
@@ -176,7 +175,7 @@ public sealed class DialogFrameworkTests : IDisposable
         Assert.Equal(alive, !dialog.IsDestroyed);
         Assert.Equal(showing, dialog.isShowing);
         Assert.Equal(holds, DialogTouchGuard.LockDepth);
-        Assert.Equal(holds, banner.HiddenDepth);
+        Assert.Equal(holds, KVRN.Ads.ADHelper.bannerTempHideTimes);
         if (showing)
         {
             Assert.Equal(1f, dialog.Alpha);

@@ -3,7 +3,7 @@ using KVRN.Global;
 using Quillbay.Platform;
 using VIRuvu;
 
-namespace Quillbay.Tests.Monetisation;
+namespace Quillbay.Tests.Ads;
 
 /// <summary>The rewarded-ad front: one close per request, the reward only for an ad watched to the end, silences always lifted.</summary>
 public sealed class ADHelperTests
@@ -21,7 +21,12 @@ public sealed class ADHelperTests
         return calls;
     }
 
-    private static TestGame Start(FakeRewardedAd ad) => TestGame.Start(new() { Start = StartPoint.Services, Services = () => [ad] });
+    private static TestGame Start(FakeRewardedAd ad)
+    {
+        var game = TestGame.Start(new() { Start = StartPoint.Services, Services = () => [ad] });
+        game.Act(() => ADManager.Instance.Initialize());
+        return game;
+    }
 
     [Theory]
     [InlineData(RewardedAdOutcome.Completed, true)]
@@ -33,12 +38,13 @@ public sealed class ADHelperTests
         using var game = Start(ad);
 
         var calls = Request(game);
-        Assert.Equal(["display, silenced True"], calls.Order);
+        // The display handler runs just before the ad starts; the silence comes with the ad.
+        Assert.Equal(["display, silenced False"], calls.Order);
         Assert.True(game.Act(() => SettingManager.Instance.TempSilenceMusic && SettingManager.Instance.TempSilenceVibration));
 
         game.Act(() => ad.Finish(outcome));
 
-        Assert.Equal(["display, silenced True", $"close {rewarded}, silenced False"], calls.Order);
+        Assert.Equal(["display, silenced False", $"close {rewarded}, silenced True"], calls.Order);
         Assert.Equal(rewarded ? 1 : 0, game.Act(() => ADHelper.TotalWatchedADCount));
         Assert.False(game.Act(() => SettingManager.Instance.TempSilenceMusic || SettingManager.Instance.TempSilenceVibration));
     }
@@ -70,6 +76,18 @@ public sealed class ADHelperTests
     }
 
     [Fact]
+    public void A_not_ready_handler_that_throws_is_logged_and_the_request_still_closes_once()
+    {
+        using var game = Start(new FakeRewardedAd { Ready = false });
+        game.ExpectError("the ad's not-ready handler");
+
+        var calls = Request(game, () => throw new InvalidOperationException("tip missing"));
+
+        Assert.Equal([false], calls.Closes);
+        Assert.False(game.Act(() => SettingManager.Instance.TempSilenceSoundEffect));
+    }
+
+    [Fact]
     public void The_park_tells_the_player_when_no_ad_is_ready()
     {
         using var park = TestGame.Start(new() { Services = () => [new FakeRewardedAd { Ready = false }] });
@@ -87,7 +105,7 @@ public sealed class ADHelperTests
     [InlineData("fail", DesktopAdMode.Fail)]
     [InlineData(null, DesktopAdMode.Complete)]
     public void The_desktop_ad_mode_is_read_from_its_setting(string? text, DesktopAdMode mode) =>
-        Assert.Equal(mode, DesktopRewardedAd.ParseMode(text));
+        Assert.Equal(mode, DesktopAdMediation.ParseMode(text));
 
     [Theory]
     [InlineData(DesktopAdMode.Complete, 5.5, true)]
@@ -95,8 +113,10 @@ public sealed class ADHelperTests
     [InlineData(DesktopAdMode.Fail, 0.2, false)]
     public void The_simulated_full_screen_ad_counts_down_and_closes_itself(DesktopAdMode mode, double seconds, bool rewarded)
     {
-        using var park = TestGame.Start(new() { Services = () => [new DesktopRewardedAd(mode)] });
+        using var park = TestGame.Start(new() { Services = () => [new DesktopAdMediation(mode)] });
         var closes = new List<bool>();
+        // The simulated SDK comes up and fills its units after a short wait, as a network would.
+        park.RunFor(1);
 
         park.Act(() => ADHelper.TryShow(ADHelper.ADPlacement.manual, closes.Add));
         if (mode != DesktopAdMode.Fail)
