@@ -19,6 +19,8 @@ namespace Quillbay.Content
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);
             ThrowItemTemplates.Register(world);
+            SkinArt.Register(world);
+            DinoMountArt.Register(world);
             world.Scenes.Register(SplashScene.Definition);
         }
     }

@@ -189,6 +189,12 @@ namespace VIRuvu
         public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
 
+        public NewSkinDialog GetNewSkinDialog() => Get<NewSkinDialog>();
+        public bool NewSkinDialogLoaded => IsLoaded<NewSkinDialog>();
+
+        public StorePagePreviewDialog GetStorePagePreviewDialog() => Get<StorePagePreviewDialog>();
+        public bool StorePagePreviewDialogLoaded => IsLoaded<StorePagePreviewDialog>();
+
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
         {

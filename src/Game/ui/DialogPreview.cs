@@ -11,7 +11,8 @@ namespace VIRuvu
     /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
     /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
-    /// reward. Off unless set.
+    /// reward; "SkinPage" and "DinoMountPage" show the store's skin or mount page on its own,
+    /// "NewSkinDialog" reveals the astronaut skin and "RideMount" puts the avatar on the first mount. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -60,6 +61,12 @@ namespace VIRuvu
                 case nameof(NewNPCDialog):
                     if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
                         dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
+                    break;
+                case "SkinPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin); break;
+                case "DinoMountPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.DinoMount); break;
+                case nameof(NewSkinDialog): dialogs.GetNewSkinDialog().SetInfo(CharacterManager.SkinType.Astronaut).Show(); break;
+                case "RideMount":
+                    if (GameCenter.Instance.DinoMountManager.DefaultMount is { } mount) HudMountRides.AvatarMount()?.RideMount(mount);
                     break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
