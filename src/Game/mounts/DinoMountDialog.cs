@@ -36,8 +36,8 @@ namespace VIRuvu
 
         public event Action OnUseButtonClicked = static () => { };
 
-        /// <summary>How the riding privilege is bought; the store's own purchase path replaces this once it exists.</summary>
-        public static Action<Action<bool>> BuyRidingPrivilege { get; set; } = done => IAPHelper.Purchase(IAPManager.SkuType.Riding, "", done);
+        /// <summary>Buys the riding privilege (the store's privilege purchase takes this place once it exists).</summary>
+        private static void BuyRidingPrivilege(Action<bool> done) => IAPHelper.Purchase(IAPManager.SkuType.Riding, "", done);
 
         private static bool HasRiding => StoreManager.PrivilegeTypeUnlocked(UIPanelPresenter.DinoMount);
 
