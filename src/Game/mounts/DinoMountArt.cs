@@ -27,7 +27,7 @@ namespace Quillbay.Content
             stage.GameObject.AddComponent<UiModelPedestal>();
             SkinArt.LockMark(cell).GameObject.SetActive(false);
             var badge = UiFactory.CreateImage(cell, "MoreToCome", UiPalette.SecondaryFace, 30f);
-            badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-6, 20), new Vector2(238, 64), new Vector2(1f, 0f));
+            badge.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(238, 64), new Vector2(0.5f, 1f));
             var dots = UiFactory.CreateText(badge, "Dots", KVRN.Global.Localization.I18N.Text("mount_more_coming"), 30f, TextAnchor.MiddleCenter);
             dots.RectTransform.Stretch(6, 4, 6, 10);
             dots.BestFit = true;

@@ -134,9 +134,11 @@ namespace VIRuvu
             light.Color = new Color(1f, 0.93f, 0.5f, 0.7f);
             light.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(640, 640));
             var stageRect = UiFactory.CreateRect(content, "Pedestal");
-            stageRect.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(520, 640));
-            stageRect.Pivot = new Vector2(0.5f, 0.92f);
-            dialog.npcPedestal = stageRect.GameObject.AddComponent<UiModelPedestal>();
+            stageRect.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 640));
+            // The figure's feet stand near the pedestal's bottom.
+            var stage = UiFactory.CreateStretched(stageRect, "Stage");
+            stage.Pivot = new Vector2(0.5f, 0.95f);
+            dialog.npcPedestal = stage.GameObject.AddComponent<UiModelPedestal>();
             var reward = content.GameObject.AddComponent<RewardPresenter>();
             reward.light = light.RectTransform;
             dialog.npcRewardPresenter = reward;

@@ -186,9 +186,9 @@ namespace Quillbay.Content
         {
             var b = new LowPolyBuilder();
             b.Cylinder(new Vector3(0, -0.02f, 0), 0.4f, 0.14f, 10, Color.FromHex("#B0BEC5"));
-            b.Blob(new Vector3(0, 0.48f, 0), new Vector3(0.62f, 0.6f, 0.6f), Color.FromHex("#ECEFF1"), 10, 6);
-            b.Blob(new Vector3(0, 0.46f, 0.3f), new Vector3(0.42f, 0.3f, 0.32f), Color.FromHex("#F2B138"), 8, 4);
-            b.Box(new Vector3(0.5f, 0.5f, 0), new Vector3(0.1f, 0.22f, 0.22f), Color.FromHex("#E53935"));
+            b.Blob(new Vector3(0, 0.56f, 0), new Vector3(0.74f, 0.72f, 0.72f), Color.FromHex("#ECEFF1"), 12, 7);
+            b.Blob(new Vector3(0, 0.5f, 0.42f), new Vector3(0.46f, 0.32f, 0.32f), Color.FromHex("#F2B138"), 10, 5);
+            b.Box(new Vector3(0.7f, 0.56f, 0), new Vector3(0.1f, 0.24f, 0.24f), Color.FromHex("#E53935"));
             return b.Build("AstronautHelmet");
         });
 
