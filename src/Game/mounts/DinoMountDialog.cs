@@ -139,20 +139,13 @@ namespace VIRuvu
             if (mount.IsUnlocked)
             {
                 if (characterDinoMountPresenter?.CurrentDinoID == path) return;
-                Show(useButton, () => Use(mount));
+                StoreGalleryLayout.ShowWith(useButton, () => Use(mount));
             }
             else
             {
                 diamondButtonText?.SetText(mount.UnlockPrice.ToString(CultureInfo.InvariantCulture));
-                Show(diamondButton, () => Unlock(mount));
+                StoreGalleryLayout.ShowWith(diamondButton, () => Unlock(mount));
             }
-        }
-
-        private static void Show(Button? button, Action onClick)
-        {
-            if (button == null) return;
-            button.OnClick.AddListener(onClick);
-            button.GameObject.SetActive(true);
         }
 
         private void Use(DinoMountModel mount)

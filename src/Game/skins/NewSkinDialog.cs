@@ -23,7 +23,7 @@ namespace VIRuvu
         public Image? bgImage;
         public Action? onDismiss;
 
-        private readonly List<GameObject> hidden = [];
+        private readonly HiddenDialogs hidden = new();
         private Sequence? opening;
 
         protected override bool LocksTouch => true;
@@ -98,26 +98,9 @@ namespace VIRuvu
             npcRewardPresenter?.PlayLightRotationAnim();
         }
 
-        private void HideOthers()
-        {
-            hidden.Clear();
-            var layer = Transform.Parent;
-            if (layer == null) return;
-            for (var i = 0; i < layer.ChildCount; i++)
-            {
-                var child = layer.GetChild(i).GameObject;
-                if (ReferenceEquals(child, GameObject) || !child.ActiveSelf) continue;
-                child.SetActive(false);
-                hidden.Add(child);
-            }
-        }
+        private void HideOthers() => hidden.HideAllBut(this);
 
-        private void RestoreOthers()
-        {
-            foreach (var child in hidden)
-                if (!child.IsDestroyed) child.SetActive(true);
-            hidden.Clear();
-        }
+        private void RestoreOthers() => hidden.Restore();
 
         internal static new GameObject BuildTemplate()
         {

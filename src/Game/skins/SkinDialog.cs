@@ -106,13 +106,13 @@ namespace VIRuvu
                 {
                     var worn = characterSkinPresenter?.CurrentSkinType ?? SkinType.Classic;
                     if (!catalogue.TryGetValue(worn, out var wornModel)) return;
-                    if (wornModel.Name != model.Name) Show(useButton, Use);
+                    if (wornModel.Name != model.Name) StoreGalleryLayout.ShowWith(useButton, Use);
                 }
                 if (catalogue.Values.Any(m => !m.IsUnlocked && m.Rate > 0))
                 {
                     var price = DrawPrice;
                     diamondButtonText?.SetText(price.ToString(CultureInfo.InvariantCulture));
-                    Show(diamondButton, () => Draw(price));
+                    StoreGalleryLayout.ShowWith(diamondButton, () => Draw(price));
                 }
                 return;
             }
@@ -122,25 +122,18 @@ namespace VIRuvu
             }
             else if (model.NeedSubscribe)
             {
-                Show(SubscribeButton, () => Subscribe(skin));
+                StoreGalleryLayout.ShowWith(SubscribeButton, () => Subscribe(skin));
             }
             else if (model.NeedADCount >= 1)
             {
                 adButtonText?.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", GameHelper.TotalWatchedADCount, model.NeedADCount));
-                Show(adButton, GameHelper.PlayClickErrorSoundAndVibration);
+                StoreGalleryLayout.ShowWith(adButton, GameHelper.PlayClickErrorSoundAndVibration);
             }
             else if (model.NeedOnlineDaysCount >= 1)
             {
                 onlineButtonText?.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", GameHelper.TotalLoginDayCount, model.NeedOnlineDaysCount));
-                Show(onlineButton, GameHelper.PlayClickErrorSoundAndVibration);
+                StoreGalleryLayout.ShowWith(onlineButton, GameHelper.PlayClickErrorSoundAndVibration);
             }
-        }
-
-        private static void Show(Button? button, Action onClick)
-        {
-            if (button == null) return;
-            button.OnClick.AddListener(onClick);
-            button.GameObject.SetActive(true);
         }
 
         private void FreeUnlock(SkinType skin)

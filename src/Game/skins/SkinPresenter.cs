@@ -10,7 +10,7 @@ namespace VIRuvu
     /// Dresses one player figure (the avatar, a carousel model, the reveal's model) in a skin: the shirt's mesh
     /// ("Mesh_" + the skin's name, for skins with their own cut) and the outfit's material ("Mat_" + the name, in as
     /// many slots as the skin fills), both from the asset store; the crown of the VIP skin and the astronaut's helmet
-    /// are extra objects shown only with those skins. A change plays "ChangeSkin" 20 ms later.
+    /// are extra objects shown only with those skins. A change plays "ChangeSkin" 20 ms later (the first dressing of a figure is silent).
     /// </summary>
     /// <remarks>
     /// Assets arrive a frame later. One that arrives after another skin was put on is dropped, so a quick run of
@@ -40,7 +40,8 @@ namespace VIRuvu
         public void ChangeSkin(CharacterManager.SkinType skinType)
         {
             if (CurrentSkinType == skinType) return;
-            this.After(SoundDelay, () => SEPlayer.Instance.PlayOneShot(ChangeSound));
+            // The first dressing (the saved skin at launch, a carousel figure as it is built) is silent.
+            if (CurrentSkinType != null) this.After(SoundDelay, () => SEPlayer.Instance.PlayOneShot(ChangeSound));
             CurrentSkinType = skinType;
             vipPcrown?.SetActive(skinType == CharacterManager.SkinType.VIP);
             astronautHelmet?.SetActive(skinType == CharacterManager.SkinType.Astronaut);

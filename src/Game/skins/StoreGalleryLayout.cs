@@ -46,6 +46,14 @@ namespace Quillbay.Content
             return row;
         }
 
+        /// <summary>Shows <paramref name="button"/> with <paramref name="onClick"/> as its one new listener.</summary>
+        public static void ShowWith(Button? button, Action onClick)
+        {
+            if (button == null) return;
+            button.OnClick.AddListener(onClick);
+            button.GameObject.SetActive(true);
+        }
+
         public static Button Button(RectTransform row, string name, string label, Func<Component, string, string, Action?, Button> style)
         {
             var button = style(row, name, label, null);

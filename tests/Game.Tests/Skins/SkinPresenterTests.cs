@@ -40,7 +40,7 @@ public sealed class SkinPresenterTests
     }
 
     [Fact]
-    public void Putting_on_the_worn_skin_again_plays_no_sound_and_a_change_sounds_a_moment_later()
+    public void Putting_on_the_worn_skin_again_or_a_first_skin_plays_no_sound_and_a_change_sounds_a_moment_later()
     {
         using var game = TestGame.Start();
         var skin = game.AvatarSkin();
@@ -57,6 +57,16 @@ public sealed class SkinPresenterTests
         game.RunFor(0.1);
         Assert.Equal("Click", game.LastSound());
         Assert.Same(before, skin.Outfit().SlotMaterial(0));
+
+        // A figure's first dressing (a carousel cell, the reveal) is silent.
+        var figure = game.Act(() => game.World.Templates.Instantiate(Quillbay.Content.PlayerFigure.ModelTemplatePath)!);
+        game.Act(() =>
+        {
+            figure.SetActive(true);
+            figure.GetComponent<SkinPresenter>()!.ChangeSkin(SkinType.Pumpkin);
+        });
+        game.RunFor(0.1);
+        Assert.Equal("Click", game.LastSound());
     }
 
     [Fact]
