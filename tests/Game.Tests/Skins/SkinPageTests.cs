@@ -169,6 +169,25 @@ public sealed class SkinPageTests
         Assert.Equal("Redshirt", game.Store.GetString(CharacterManager.Keys.LATEST_SKIN_TYPE_KEY));
     }
 
+    [Fact]
+    public void A_skin_drawn_and_worn_is_still_owned_and_worn_after_a_restart()
+    {
+        using var game = TestGame.Start(Small());
+        game.GiveDiamonds(30);
+        var page = game.OpenSkinPage();
+        game.Click(page.diamondButton, "the diamond button");
+        game.Act(() => DialogManager.Instance.GetNewSkinDialog().Dismiss());
+        game.RunFor(0.6);
+        game.Click(page.useButton, "the use button");
+
+        game.Restart(saveFirst: true, tables: new Dictionary<string, string> { [CharacterManager.SkinTablePath] = SmallTable });
+
+        Assert.True(game.IsUnlocked(SkinType.Redshirt));
+        Assert.Equal(SkinType.Redshirt, game.AvatarSkin().CurrentSkinType);
+        Assert.Equal(0, game.Diamonds());
+        Assert.Equal(1, game.Store.GetInt(SkinDialog.Keys.UNLOCK_SKIN_WITH_DIAMOND_TIMES));
+    }
+
     [Theory]
     // pool of (rate) and the drawn index -> the skin drawn (A, B, C in that order)
     [InlineData(new[] { 1, 3 }, 0, 0)]
