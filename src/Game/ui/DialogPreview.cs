@@ -12,9 +12,9 @@ namespace VIRuvu
     /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
     /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
-    /// reward; "SkinPage" and "DinoMountPage" show the store's skin or mount page on its own,
-    /// "NewSkinDialog" reveals the astronaut skin and "RideMount" puts the avatar on the first mount ("RideMount:" and a path, on that one);
-    /// "SkinPageDraw" shows the skin page and draws once with the player's diamonds. Off unless set.
+    /// reward; "SkinPage" and "DinoMountPage" show the store's skin or mount page on its own, "SkinPageDraw" shows the
+    /// skin page and draws once with the player's diamonds, "NewSkinDialog" reveals the astronaut skin, "RideMount"
+    /// puts the avatar on the first mount and "RideMount:" with a path on that mount. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -39,58 +39,63 @@ namespace VIRuvu
             hubSeenAt ??= World.Clock.UnscaledTime;
             if (World.Clock.UnscaledTime - hubSeenAt < DelaySeconds) return;
             var dialogs = DialogManager.Instance;
-            if (wanted.StartsWith("RideMount:", StringComparison.Ordinal))
+            switch (wanted)
             {
-                if (GameCenter.Instance.DinoMountManager.DinoMountModels.TryGetValue(wanted["RideMount:".Length..], out var chosen)) HudMountRides.AvatarMount()?.RideMount(chosen);
-                else Log.Warning(VariableName + " names no mount: " + wanted);
+                case nameof(SettingDialog): dialogs.GetSettingDialog().Show(); break;
+                case nameof(ScoringDialog): dialogs.GetScoringDialog().Show(); break;
+                case nameof(PushDialog): dialogs.GetPushDialog().Show(); break;
+                case nameof(DinoInteractionDialog): dialogs.GetDinoInteractionDialog().Show(80); break;
+                case nameof(OnetimeRaiseDinosUpDialog): dialogs.GetOnetimeRaiseDionsUp().Show(); break;
+                case nameof(NewDinoDialog):
+                    if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
+                    break;
+                case nameof(DinoMapDialog): dialogs.GetDinoMapDialog().Show(); break;
+                case nameof(DinoInfoDialog):
+                    var dinos = GameCenter.Instance.DinoManager;
+                    if ((dinos.UnlockedDinoModels.FirstOrDefault() ?? dinos.FetchAllDinoModels().FirstOrDefault()) is { } shown)
+                        dialogs.GetDinoInfoDialog().SetDinoModel(shown).Show();
+                    break;
+                case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
+                case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
+                case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
+                case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
+                case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;
+                case nameof(NewNPCDialog):
+                    if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
+                        dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
+                    break;
+                case "SmashEggGame":
+                    var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
+                    if (game != null)
+                    {
+                        game.GetComponent<SmashEggGamePresenter>()?.RefreshDinoID(FirstSpecies, null);
+                        game.SetActive(true);
+                    }
+                    break;
+                case "SkinPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin); break;
+                case "DinoMountPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.DinoMount); break;
+                case nameof(NewSkinDialog): dialogs.GetNewSkinDialog().SetInfo(CharacterManager.SkinType.Astronaut).Show(); break;
+                case "SkinPageDraw":
+                    var page = (SkinDialog)dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin);
+                    page.After(TimeSpan.FromSeconds(1.5), () => page.diamondButton?.OnClick.Invoke());
+                    break;
+                default:
+                    if (!RideChosenMount(wanted)) Log.Warning(VariableName + " names no dialog this aid opens: " + wanted);
+                    break;
             }
-            else switch (wanted)
-                {
-                    case nameof(SettingDialog): dialogs.GetSettingDialog().Show(); break;
-                    case nameof(ScoringDialog): dialogs.GetScoringDialog().Show(); break;
-                    case nameof(PushDialog): dialogs.GetPushDialog().Show(); break;
-                    case nameof(DinoInteractionDialog): dialogs.GetDinoInteractionDialog().Show(80); break;
-                    case nameof(OnetimeRaiseDinosUpDialog): dialogs.GetOnetimeRaiseDionsUp().Show(); break;
-                    case nameof(NewDinoDialog):
-                        if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
-                        break;
-                    case nameof(DinoMapDialog): dialogs.GetDinoMapDialog().Show(); break;
-                    case nameof(DinoInfoDialog):
-                        var dinos = GameCenter.Instance.DinoManager;
-                        if ((dinos.UnlockedDinoModels.FirstOrDefault() ?? dinos.FetchAllDinoModels().FirstOrDefault()) is { } shown)
-                            dialogs.GetDinoInfoDialog().SetDinoModel(shown).Show();
-                        break;
-                    case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
-                    case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;
-                    case "LevelUpDialogCoin": LevelUpPreview.Show("coin"); break;
-                    case "LevelUpDialogDino": LevelUpPreview.Show("dino"); break;
-                    case "LevelUpDialogDiamond": LevelUpPreview.Show("diamond"); break;
-                    case nameof(NewNPCDialog):
-                        if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
-                            dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
-                        break;
-                    case "SkinPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin); break;
-                    case "DinoMountPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.DinoMount); break;
-                    case nameof(NewSkinDialog): dialogs.GetNewSkinDialog().SetInfo(CharacterManager.SkinType.Astronaut).Show(); break;
-                    case "RideMount":
-                        if (GameCenter.Instance.DinoMountManager.DefaultMount is { } mount) HudMountRides.AvatarMount()?.RideMount(mount);
-                        break;
-                    case "SkinPageDraw":
-                        var page = (SkinDialog)dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin);
-                        page.After(TimeSpan.FromSeconds(1.5), () => page.diamondButton?.OnClick.Invoke());
-                        break;
-                    case "SmashEggGame":
-                        var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
-                        if (game != null)
-                        {
-                            game.GetComponent<SmashEggGamePresenter>()?.RefreshDinoID(FirstSpecies, null);
-                            game.SetActive(true);
-                        }
-                        break;
-                    default: Log.Warning(VariableName + " names no dialog this aid opens: " + wanted); break;
-                }
             Log.Info(VariableName + ": opened " + wanted + " at frame " + World.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.Destroy(this);
+        }
+
+        /// <summary>"RideMount" rides the first mount, "RideMount:" and a path that mount; false for any other name.</summary>
+        private static bool RideChosenMount(string wanted)
+        {
+            if (wanted != "RideMount" && !wanted.StartsWith("RideMount:", StringComparison.Ordinal)) return false;
+            var mounts = GameCenter.Instance.DinoMountManager;
+            var mount = wanted == "RideMount" ? mounts.DefaultMount : mounts.DinoMountModels.GetValueOrDefault(wanted["RideMount:".Length..]);
+            if (mount == null) return false;
+            HudMountRides.AvatarMount()?.RideMount(mount);
+            return true;
         }
     }
 }
