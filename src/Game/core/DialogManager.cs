@@ -88,6 +88,12 @@ namespace VIRuvu
         public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
         public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
 
+        public NewSkinDialog GetNewSkinDialog() => Get<NewSkinDialog>();
+        public bool NewSkinDialogLoaded => IsLoaded<NewSkinDialog>();
+
+        public StorePagePreviewDialog GetStorePagePreviewDialog() => Get<StorePagePreviewDialog>();
+        public bool StorePagePreviewDialogLoaded => IsLoaded<StorePagePreviewDialog>();
+
         /// <summary>The research centre's benches and warehouse; released 0.6 s after each closing.</summary>
         public ResearchCenterDialog GetResearchCenterDialog() => Get<ResearchCenterDialog>();
         public bool ResearchCenterDialogLoaded => IsLoaded<ResearchCenterDialog>();
@@ -188,12 +194,6 @@ namespace VIRuvu
         public TaskRewardDialog GetTaskRewardDialog() => Get<TaskRewardDialog>();
         public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
-
-        public NewSkinDialog GetNewSkinDialog() => Get<NewSkinDialog>();
-        public bool NewSkinDialogLoaded => IsLoaded<NewSkinDialog>();
-
-        public StorePagePreviewDialog GetStorePagePreviewDialog() => Get<StorePagePreviewDialog>();
-        public bool StorePagePreviewDialogLoaded => IsLoaded<StorePagePreviewDialog>();
 
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
