@@ -12,7 +12,7 @@ namespace Quillbay.Content
     /// <summary>
     /// The player's avatar, built in code: a carrier object ("PlayerRoot", which moves over the walkable surface with a
     /// <see cref="NavAgent"/>) holding the avatar ("Player", tag "Player": rigid body, capsule, motor, joystick, presenter,
-    /// the three plot triggers, the animator) and its model: a park ranger in a safari hat, with the balance car, the
+    /// the three plot triggers, the animator) and its model, the ranger of <see cref="PlayerFigure"/> dressed by its skin, with the balance car, the
     /// shovel and the feed bag hidden until used, the spend-coin stream and the sparkles of a fly-in.
     /// </summary>
     public static class AvatarTemplate
@@ -21,13 +21,6 @@ namespace Quillbay.Content
         public const string AvatarName = "Player";
         public const string PlayerTag = "Player";
 
-        private static readonly Color Skin = Color.FromHex("#FFD3A8");
-        private static readonly Color Hair = Color.FromHex("#6B3E1F");
-        private static readonly Color Pants = Color.FromHex("#3D5A98");
-        private static readonly Color Shoe = Color.FromHex("#5A3A22");
-        private static readonly Color Hat = Color.FromHex("#7FA84A");
-        private static readonly Color HatBand = Color.FromHex("#5C7A33");
-        private static readonly Color Eye = Color.FromHex("#2B1B12");
 
         /// <summary>The avatar's state machine: standing and walking on the ground, in the air, riding, and the actions.</summary>
         public static AnimatorController Controller { get; } = BuildController();
@@ -54,7 +47,13 @@ namespace Quillbay.Content
             // The model sits in a container the motor raises onto the balance car and turns while digging.
             var container = new GameObject("CharacterContainer", avatar.Transform);
             container.Transform.LocalPosition = new Vector3(0, NormalCharacterController.ModelHeight, 0);
-            var model = BuildModel(container, out var shirt, out var pose);
+            var figure = PlayerFigure.Build(container.Transform, -NormalCharacterController.ModelHeight, avatar);
+            var pose = container.AddComponent<AvatarPoseAnimator>();
+            pose.body = figure.Body;
+            pose.leftLeg = figure.LeftLeg;
+            pose.rightLeg = figure.RightLeg;
+            pose.leftArm = figure.LeftArm;
+            pose.rightArm = figure.RightArm;
 
             var shadow = new GameObject("Shadow", avatar.Transform);
             shadow.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
@@ -93,6 +92,8 @@ namespace Quillbay.Content
             motor.animator = animator;
             motor.capsule = capsule;
 
+            DinoMountPresenter.Attach(avatar, container.Transform, animator, motor, change);
+
             var touch = avatar.AddComponent<TouchController>();
             touch.character = motor;
 
@@ -101,9 +102,6 @@ namespace Quillbay.Content
             presenter.collectParticle = sparkles;
             presenter.collectionAnimationPresenter = collection;
 
-            var skin = avatar.AddComponent<SkinPresenter>();
-            skin.shirt = shirt;
-
             avatar.AddComponent<UnLockGroundPresenter>();
             avatar.AddComponent<UnlockGroundLv2Presenter>();
             avatar.AddComponent<PreviewGroundLv2Presenter>();
@@ -111,7 +109,7 @@ namespace Quillbay.Content
             avatar.AddComponent<KVRN.VIRuvu.Quillbay.ConsFunctionDisplayPresenter>();
 
             pose.motor = motor;
-            pose.model = model;
+            pose.model = figure.Model;
 
             carrier.SetActive(true);
             return carrier;
@@ -148,65 +146,6 @@ namespace Quillbay.Content
             foreach (var name in new[] { "ShowOffRelics", "Happy", "Sad" })
                 c.FindState(name)!.AddTransition(grounded).WithExitTime(1f);
             return c;
-        }
-
-        /// <summary>The ranger: legs and arms swing from hips and shoulders; the shirt has its own material (the skin colour).</summary>
-        private static Transform BuildModel(GameObject container, out MeshRenderer shirt, out AvatarPoseAnimator pose)
-        {
-            var model = new GameObject("Model", container.Transform);
-            model.Transform.LocalPosition = Vector3.Zero;
-            const float feet = -NormalCharacterController.ModelHeight;
-
-            var bodyObject = new GameObject("Body", model.Transform);
-            bodyObject.Transform.LocalPosition = new Vector3(0, feet + 0.62f, 0);
-            var torso = new LowPolyBuilder();
-            torso.Prism(Vector3.Zero, 0.36f, 0.72f, 8, Color.White, 0.31f, turnDegrees: 22.5f);
-            shirt = bodyObject.AddComponent(new MeshRenderer { Mesh = torso.Build("Torso"), Material = new Material(SkinPresenter.ShirtColor(CharacterManager.SkinType.Classic)) { Name = "Shirt" } }) as MeshRenderer
-                ?? throw new InvalidOperationException("The shirt renderer could not be added.");
-
-            var head = new GameObject("Head", bodyObject.Transform);
-            head.Transform.LocalPosition = new Vector3(0, 0.72f, 0);
-            var h = new LowPolyBuilder();
-            h.Prism(Vector3.Zero, 0.13f, 0.12f, 6, Skin);
-            h.Blob(new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.4f, 0.4f), Skin, 8, 5);
-            h.Blob(new Vector3(0, 0.56f, -0.06f), new Vector3(0.44f, 0.32f, 0.4f), Hair, 8, 4);
-            h.Box(new Vector3(-0.14f, 0.47f, 0.37f), new Vector3(0.08f, 0.13f, 0.05f), Eye);
-            h.Box(new Vector3(0.14f, 0.47f, 0.37f), new Vector3(0.08f, 0.13f, 0.05f), Eye);
-            h.Blob(new Vector3(0, 0.36f, 0.39f), new Vector3(0.06f, 0.04f, 0.04f), Color.FromHex("#F29A7A"), 4, 2);
-            h.Cylinder(new Vector3(0, 0.72f, 0), 0.62f, 0.06f, 10, Hat);
-            h.Prism(new Vector3(0, 0.74f, 0), 0.38f, 0.26f, 10, Hat, 0.3f, top: Hat);
-            h.Cylinder(new Vector3(0, 0.76f, 0), 0.385f, 0.07f, 10, HatBand);
-            head.AddComponent(new MeshRenderer { Mesh = h.Build("Head"), Material = GroundTemplates.SharedWhite });
-
-            var legs = new Transform[2];
-            var arms = new Transform[2];
-            for (var i = 0; i < 2; i++)
-            {
-                var side = i == 0 ? -1f : 1f;
-                var leg = new GameObject(i == 0 ? "LeftLeg" : "RightLeg", model.Transform);
-                leg.Transform.LocalPosition = new Vector3(side * 0.16f, feet + 0.62f, 0);
-                var l = new LowPolyBuilder();
-                l.Box(new Vector3(0, -0.28f, 0), new Vector3(0.24f, 0.56f, 0.26f), Pants);
-                l.Box(new Vector3(0, -0.56f, 0.06f), new Vector3(0.27f, 0.14f, 0.38f), Shoe);
-                leg.AddComponent(new MeshRenderer { Mesh = l.Build("Leg"), Material = GroundTemplates.SharedWhite });
-                legs[i] = leg.Transform;
-
-                var arm = new GameObject(i == 0 ? "LeftArm" : "RightArm", bodyObject.Transform);
-                arm.Transform.LocalPosition = new Vector3(side * 0.42f, 0.62f, 0);
-                var a = new LowPolyBuilder();
-                a.Box(new Vector3(0, -0.24f, 0), new Vector3(0.17f, 0.46f, 0.19f), SkinPresenter.ShirtColor(CharacterManager.SkinType.Classic));
-                a.Blob(new Vector3(0, -0.5f, 0), new Vector3(0.11f), Skin, 5, 3);
-                arm.AddComponent(new MeshRenderer { Mesh = a.Build("Arm"), Material = GroundTemplates.SharedWhite });
-                arms[i] = arm.Transform;
-            }
-
-            pose = container.AddComponent<AvatarPoseAnimator>();
-            pose.body = bodyObject.Transform;
-            pose.leftLeg = legs[0];
-            pose.rightLeg = legs[1];
-            pose.leftArm = arms[0];
-            pose.rightArm = arms[1];
-            return model.Transform;
         }
 
         private static GameObject BuildBalanceCar(GameObject avatar)

@@ -66,7 +66,7 @@ namespace Quillbay.Content
             collider.Center = new Vector3(0, m.Hip, 0);
             collider.Enabled = false;
             var armature = new GameObject("Armature", species.Transform);
-            Bones(armature.Transform, m.Hip);
+            Bones(armature.Transform, m.Hip, BackTop(look, m.Hip, Scale(look)), Scale(look));
 
             var body = new GameObject("Body", species.Transform);
             body.AddComponent(new MeshRenderer { Mesh = m.Body, Material = GroundTemplates.SharedWhite });
@@ -95,16 +95,47 @@ namespace Quillbay.Content
             return pivot.Transform;
         }
 
-        private static void Bones(Transform armature, float hip)
+        /// <summary>
+        /// The skeleton a rider sits on: "root" at the hip, the spine along the top of the back, the neck rising forward.
+        /// The two seat bones are turned so that the mount table's rider turns bring a rider upright and facing ahead:
+        /// "spine1" (seat type 4) by the inverse of (0, 90, 90), "spine3" (seat type 3) by the inverse of (90, 180, 0).
+        /// </summary>
+        private static void Bones(Transform armature, float hip, float back, float s)
         {
-            var bone = new GameObject("root", armature).Transform;
-            bone.LocalPosition = new Vector3(0, hip, 0);
-            foreach (var name in new[] { "spine0", "spine1", "spine2", "spine3", "spine4", "neck0", "neck1", "neck2" })
+            var seat1 = Quaternion.Inverse(MathUtil.FromEuler(0, 90, 90));
+            var seat3 = Quaternion.Inverse(MathUtil.FromEuler(90, 180, 0));
+            (string Name, Vector3 At, Quaternion Turn)[] chain =
+            [
+                ("root", new Vector3(0, hip, 0), Quaternion.Identity),
+                ("spine0", new Vector3(0, back, -0.4f * s), Quaternion.Identity),
+                ("spine1", new Vector3(0, back, -0.1f * s), seat1),
+                ("spine2", new Vector3(0, back, 0.05f * s), Quaternion.Identity),
+                ("spine3", new Vector3(0, back, 0.12f * s), seat3),
+                ("spine4", new Vector3(0, back, 0.35f * s), Quaternion.Identity),
+                ("neck0", new Vector3(0, back + 0.1f * s, 0.55f * s), Quaternion.Identity),
+                ("neck1", new Vector3(0, back + 0.25f * s, 0.7f * s), Quaternion.Identity),
+                ("neck2", new Vector3(0, back + 0.4f * s, 0.85f * s), Quaternion.Identity),
+            ];
+            var parent = armature;
+            foreach (var (name, at, turn) in chain)
             {
-                bone = new GameObject(name, bone).Transform;
-                bone.LocalPosition = name.StartsWith("neck", StringComparison.Ordinal) ? new Vector3(0, 0.15f, 0.2f) : new Vector3(0, 0.02f, 0.18f);
+                var bone = new GameObject(name, parent).Transform;
+                bone.Position = armature.Position + at;
+                bone.Rotation = armature.Rotation * turn;
+                parent = bone;
             }
         }
+
+        /// <summary>The top of the body's back above the hip line, where a rider sits, by body shape.</summary>
+        private static float BackTop(DinoLook look, float hip, float s) => look.Body switch
+        {
+            DinoBody.Theropod or DinoBody.Raptor => hip + 0.48f * s,
+            DinoBody.Sauropod => hip + 0.72f * s,
+            DinoBody.Pterosaur => hip + 0.28f * s,
+            DinoBody.Marine => hip + 0.43f * s,
+            DinoBody.Armoured => hip + 0.5f * s,
+            _ => hip + 0.62f * s,
+        };
 
         private static float Scale(DinoLook look) => look.Body switch
         {

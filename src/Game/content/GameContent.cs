@@ -20,6 +20,8 @@ namespace Quillbay.Content
             PickupTemplates.Register(world);
             ThrowItemTemplates.Register(world);
             VIRuvu.CosplayMascotTemplates.Register(world);
+            SkinArt.Register(world);
+            DinoMountArt.Register(world);
             world.Scenes.Register(SplashScene.Definition);
         }
     }

@@ -88,6 +88,12 @@ namespace VIRuvu
         public NewDinoDialog GetNewDinoDialog() => Get<NewDinoDialog>();
         public bool NewDinoDialogLoaded => IsLoaded<NewDinoDialog>();
 
+        public NewSkinDialog GetNewSkinDialog() => Get<NewSkinDialog>();
+        public bool NewSkinDialogLoaded => IsLoaded<NewSkinDialog>();
+
+        public StorePagePreviewDialog GetStorePagePreviewDialog() => Get<StorePagePreviewDialog>();
+        public bool StorePagePreviewDialogLoaded => IsLoaded<StorePagePreviewDialog>();
+
         /// <summary>The research centre's benches and warehouse; released 0.6 s after each closing.</summary>
         public ResearchCenterDialog GetResearchCenterDialog() => Get<ResearchCenterDialog>();
         public bool ResearchCenterDialogLoaded => IsLoaded<ResearchCenterDialog>();

@@ -39,7 +39,7 @@ namespace VIRuvu
             Of<IHudDinoCounts>(() => new DinoHudCounts()),
             Of<IHudStore>(() => new NeutralHudStore()),
             Of<IHudAds>(() => new KVRN.Ads.HudAds()),
-            Of<IHudMountRides>(() => new NeutralHudMountRides()),
+            Of<IHudMountRides>(() => new HudMountRides()),
             Of<IHudGuide>(() => new GuideHudLine()),
             Of<IHudDailyTasks>(() => new DailyTaskHud()),
             Of<IOfferAdTiming>(() => new ADHelperOfferTiming()),

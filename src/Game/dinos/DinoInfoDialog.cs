@@ -159,7 +159,7 @@ namespace VIRuvu
             if (string.IsNullOrEmpty(path) || !mounts.DinoMountModels.TryGetValue(path, out var mount)) return;
             var privileged = ParkServices.Monetisation.PrivilegeTypeUnlocked(UIPanelPresenter.DinoMount) || ParkServices.Vip.IsVIP;
             if (!privileged) DialogManager.Instance.GetIAPDialog().Show(IAPDialog.PageType.DinoMount);
-            else if (mount.unlocked) mounts.RideMount(mount);
+            else if (mount.IsUnlocked) HudMountRides.AvatarMount()?.RideMount(mount);
             else
             {
                 var store = DialogManager.Instance.GetIAPDialog();

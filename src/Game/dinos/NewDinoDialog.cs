@@ -36,7 +36,7 @@ namespace VIRuvu
         private Action? onDismiss;
         private DinoModel? dino;
         private bool adRunning;
-        private readonly List<GameObject> hidden = [];
+        private readonly HiddenDialogs hidden = new();
 
         protected override bool LocksTouch => true;
 
@@ -189,26 +189,9 @@ namespace VIRuvu
             GameCenter.Instance.diamondManager.IncreaseDiamond(diamonds);
         }
 
-        private void HideOthers()
-        {
-            hidden.Clear();
-            var layer = Transform.Parent;
-            if (layer == null) return;
-            for (var i = 0; i < layer.ChildCount; i++)
-            {
-                var child = layer.GetChild(i).GameObject;
-                if (ReferenceEquals(child, GameObject) || !child.ActiveSelf) continue;
-                child.SetActive(false);
-                hidden.Add(child);
-            }
-        }
+        private void HideOthers() => hidden.HideAllBut(this);
 
-        private void RestoreOthers()
-        {
-            foreach (var child in hidden)
-                if (!child.IsDestroyed) child.SetActive(true);
-            hidden.Clear();
-        }
+        private void RestoreOthers() => hidden.Restore();
 
         internal static new GameObject BuildTemplate()
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Async;
 using KVRN.Utility;
 
 namespace VIRuvu
@@ -12,7 +13,10 @@ namespace VIRuvu
     /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
     /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
-    /// reward; "NoAdDialog" opens the no-ads offer. Off unless set.
+    /// reward; "NoAdDialog" opens the no-ads offer; "SkinPage" and "DinoMountPage" show the store's skin or mount page on
+    /// its own, "SkinPageDraw" shows the skin page and draws once with the player's diamonds, "NewSkinDialog" reveals the
+    /// astronaut skin, "RideMount" puts the avatar on the first mount and "RideMount:" with a path on that mount. Off
+    /// unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -77,10 +81,30 @@ namespace VIRuvu
                         game.SetActive(true);
                     }
                     break;
-                default: Log.Warning(VariableName + " names no dialog this aid opens: " + wanted); break;
+                case "SkinPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin); break;
+                case "DinoMountPage": dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.DinoMount); break;
+                case nameof(NewSkinDialog): dialogs.GetNewSkinDialog().SetInfo(CharacterManager.SkinType.Astronaut).Show(); break;
+                case "SkinPageDraw":
+                    var page = (SkinDialog)dialogs.GetStorePagePreviewDialog().Show(StorePagePreviewDialog.Page.Skin);
+                    page.After(TimeSpan.FromSeconds(1.5), () => page.diamondButton?.OnClick.Invoke());
+                    break;
+                default:
+                    if (!RideChosenMount(wanted)) Log.Warning(VariableName + " names no dialog this aid opens: " + wanted);
+                    break;
             }
             Log.Info(VariableName + ": opened " + wanted + " at frame " + World.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             GameObject.Destroy(this);
+        }
+
+        /// <summary>"RideMount" rides the first mount, "RideMount:" and a path that mount; false for any other name.</summary>
+        private static bool RideChosenMount(string wanted)
+        {
+            if (wanted != "RideMount" && !wanted.StartsWith("RideMount:", StringComparison.Ordinal)) return false;
+            var mounts = GameCenter.Instance.DinoMountManager;
+            var mount = wanted == "RideMount" ? mounts.DefaultMount : mounts.DinoMountModels.GetValueOrDefault(wanted["RideMount:".Length..]);
+            if (mount == null) return false;
+            HudMountRides.AvatarMount()?.RideMount(mount);
+            return true;
         }
     }
 }

@@ -46,6 +46,9 @@ public sealed class ContentCheckTests
     [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 40", "\"create_probability\": 0", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": 0 is not a positive weight")]
     [InlineData("Data/LandingFieldNpcItems", "\"create_duration\": 1800000", "\"create_duration\": 86400000", "Data/LandingFieldNpcItems, row \"Giraffe_Tycoon_A\", field \"create_duration\": 86400000 ms is not a wait")]
     [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 10", "\"create_probability\": 50", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": is rarer than Giraffe_Tycoon_A")]
+    // The skins and the mounts.
+    [InlineData("Data/Skin", "\"NeedSubscribe\": true", "\"NeedSubscribe\": false", "Data/Skin, row \"VIP\", field \"NeedSubscribe\": 0 subscription skins")]
+    [InlineData("Data/DinoMountModel", "\"Spine\": 4, \"Height\": 1", "\"Spine\": 6, \"Height\": 1", "Data/DinoMountModel, row \"ankylosaurus\", field \"Spine\": the seat type 6 names a bone its model lacks")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));

@@ -55,7 +55,7 @@ internal sealed class CosplayPark : IDisposable
     public static CosplayPark WithVisitors()
     {
         var ad = new FakeRewardedAd();
-        var visitors = VisitorPark.Start(roadPoints: 0, beforeStart: world => world.Services.Set<IRewardedAdSdk>(ad));
+        var visitors = VisitorPark.Start(roadPoints: 0, beforeStart: world => world.Services.Set<IAdMediationSdk>(ad));
         visitors.Fakes.NestCoinsPerMin = 1000;
         visitors.Game.RunFrames(2);
         return new CosplayPark(visitors.Game, ad, visitors);

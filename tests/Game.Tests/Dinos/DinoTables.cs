@@ -64,5 +64,7 @@ internal sealed class DinoTables
     {
         [DinoManager.TablePath] = dinos.ToJsonString(),
         [NestManager.TablePath] = nests.ToJsonString(),
+        // Every species here shares one model path; no mounts, so riding one does nothing unless a test gives mounts.
+        [DinoMountManager.TablePath] = "{}",
     };
 }

@@ -35,6 +35,8 @@ namespace Quillbay.Content
             Fossils = Load<FossilMetaModel>(FossilMetaModel.TablePath, report);
             Abilities = Load<ManagementCenterManager.ManagementCenterMetaModel>(ManagementCenterManager.TablePath, report);
             LandingFieldNpcs = Load<Quillbay.Model.LandingFieldNPCMetaData>(LandingFieldManager.TablePath, report);
+            Skins = Load<SkinModel>(CharacterManager.SkinTablePath, report);
+            Mounts = Load<KVRM.VIRuvu.Model.DinoMountModel>(DinoMountManager.TablePath, report);
             var english = Resources.Exists(EnglishPath) && Json.TryDeserialize<Dictionary<string, string>>(Resources.LoadText(EnglishPath), out var texts, out _) ? texts : null;
             if (english == null) report.Fail(EnglishPath, null, null, "the English texts do not load");
             English = english ?? [];
@@ -58,6 +60,10 @@ namespace Quillbay.Content
         public OrderedDictionary<string, FossilMetaModel> Fossils { get; }
         public OrderedDictionary<string, ManagementCenterManager.ManagementCenterMetaModel> Abilities { get; }
         public OrderedDictionary<string, Quillbay.Model.LandingFieldNPCMetaData> LandingFieldNpcs { get; }
+
+        public OrderedDictionary<string, SkinModel> Skins { get; }
+
+        public OrderedDictionary<string, KVRM.VIRuvu.Model.DinoMountModel> Mounts { get; }
 
         /// <summary>Loads every table; load failures go to <paramref name="report"/>.</summary>
         public static ContentTables Load(ContentReport report) => new(report);
