@@ -57,6 +57,7 @@ namespace VIRuvu
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
             Of<Quillbay.Platform.IRewardedAdSdk>(() => new Quillbay.Platform.DesktopRewardedAd(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
             Of<Quillbay.Platform.IAdMediationSdk>(() => new Quillbay.Platform.DesktopAdMediation(Quillbay.Platform.DesktopRewardedAd.ModeFromEnvironment())),
+            OfData<Quillbay.Platform.IPurchaseStore>(folder => new Quillbay.Platform.DesktopPurchaseStore(folder, Quillbay.Platform.DesktopStoreModes.FromEnvironment())),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>
