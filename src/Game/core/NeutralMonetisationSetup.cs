@@ -6,7 +6,11 @@ namespace VIRuvu
     {
         public int Calls { get; private set; }
 
-        public void InitPurchases() => Calls++;
+        public void InitPurchases()
+        {
+            Calls++;
+            IAPManager.Instance.Init();
+        }
 
         public void RefreshAdConfig() => Calls++;
 

@@ -28,6 +28,11 @@ namespace Quillbay.Platform
     {
         public FakeStoreOutcome Outcome { get; set; } = FakeStoreOutcome.Confirm;
 
+        /// <summary>Confirmations never arrive, as when the run ends between a grant and its confirmation.</summary>
+        public bool LoseConfirmations { get; set; }
+
+        protected override bool ConfirmationsArrive => !LoseConfirmations;
+
         /// <summary>The set-up fails for the run.</summary>
         public bool FailInitialize { get; set; }
 

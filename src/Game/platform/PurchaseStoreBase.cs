@@ -106,6 +106,7 @@ namespace Quillbay.Platform
 
         public void ConfirmPendingPurchase(string productId)
         {
+            if (!ConfirmationsArrive) return;
             var changed = false;
             foreach (var purchase in Purchases.Where(p => !p.Done && !p.Deferred && p.ProductId == productId))
             {
@@ -132,6 +133,9 @@ namespace Quillbay.Platform
         }
 
         public void SetObfuscatedIds(string accountId, string profileId) => ObfuscatedIds = (accountId, profileId);
+
+        /// <summary>False: confirmations are lost on the way (the run ended first), so purchases stay unconfirmed.</summary>
+        protected virtual bool ConfirmationsArrive => true;
 
         /// <summary>Answers one purchase (the sheet, or the fake's programmed outcome).</summary>
         protected abstract void Sell(StoreProduct product);

@@ -320,6 +320,8 @@ namespace KVRN.Global
             /// <summary>"video_ad_impression_[" + count + "]", every 15th impression up to 1500.</summary>
             public const string VIDEO_AD_IMPRESSION_FORMAT = "video_ad_impression_[{0}]";
             public const string SUBSCRIBED_VIP = "subscribed_vip";
+            /// <summary>The second analytics service's standard purchase event.</summary>
+            public const string PURCHASE = "purchase";
             /// <summary>The social service's standard level event.</summary>
             public const string FB_MOBILE_LEVEL_ACHIEVED = "fb_mobile_level_achieved";
             /// <summary>The second analytics service's standard events.</summary>
@@ -341,6 +343,9 @@ namespace KVRN.Global
             public const string ITEM_NAME = "item_name";
             public const string VALUE = "value";
             public const string ACHIEVEMENT_ID = "achievement_id";
+            public const string CURRENCY = "currency";
+            public const string TRANSACTION_ID = "transaction_id";
+            public const string ITEM_ID = "item_id";
         }
 
         /// <summary>

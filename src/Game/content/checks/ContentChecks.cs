@@ -20,6 +20,7 @@ namespace Quillbay.Content
                 .. FacilityContentChecks.Passes,
                 .. RelicContentChecks.Passes,
                 .. GuideContentChecks.Passes,
+                .. StoreContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
                 LandingFieldContentCheck.Pass,
             ];
