@@ -1,4 +1,5 @@
 using Engine.Storage;
+using KVRM.VIRuvu.Quillbay;
 using KVRN.Global;
 using Quillbay.Platform;
 using Quillbay.Tests.Park;
@@ -186,5 +187,24 @@ public sealed class StoreBackEndTests : IClassFixture<LocalBackendFixture>
 
         game.Restart(saveFirst: true);
         Assert.Equal(9, game.Act(() => Shop.ADVouchersCount.Value));
+    }
+
+    [Fact]
+    public void The_VIP_cosplay_counters_are_kept_per_part_of_the_park_and_restart_each_day()
+    {
+        using var game = TestGame.Start(StoreKit.Settings(new FakePurchaseStore()));
+        game.Act(() =>
+        {
+            VipBuffManager.TodayCosplayedWithoutAD(GroundPartType.Part2);
+            VipBuffManager.TodayCosplayedWithoutAD(GroundPartType.Unknown);
+        });
+
+        Assert.Equal(1, game.Act(() => VipBuffManager.TodayADCosplayCount(GroundPartType.Part2)));
+        Assert.Equal(0, game.Act(() => VipBuffManager.TodayADCosplayCount(GroundPartType.Part3)));
+        // Part 1 and any other value share the first counter.
+        Assert.Equal(1, game.Act(() => VipBuffManager.TodayADCosplayCount(GroundPartType.Part1)));
+
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(0, game.Act(() => VipBuffManager.TodayADCosplayCount(GroundPartType.Part2)));
     }
 }

@@ -35,6 +35,8 @@ public static class StoreKit
         {
             backend.Clock.Follow(game.Clock);
             game.Await(() => UDIDManager.Instance.TryFetchAsync(0));
+            // The server time vouches for the clock, so the store opens.
+            game.Await(() => TimeCorrectionManager.Instance.FetchServerTimeDeltaAsync());
         }
         game.Act(() => IAPManager.Instance.Init());
     }
