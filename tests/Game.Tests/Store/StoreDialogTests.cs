@@ -174,4 +174,19 @@ public sealed partial class StoreDialogTests : IClassFixture<LocalBackendFixture
         Assert.Equal("+" + TwHelper.DisplayCoin(game.Act(() => StoreManager.Instance.CoinCountForModelWithCurrentLevel(StoreManager.Instance.GetIAPCoinModel(0)))),
             page.coinCells[0].coinCountText!.Value);
     }
+
+    [Theory]
+    // The park store opens the store; the VIP statue's pad carries the pop-up's trigger; an ordinary shop neither.
+    [InlineData(StoreTriggerPresenter.StoreBuildingId, true, false)]
+    [InlineData("Constructions_5_zs5_0e", false, true)]
+    [InlineData("Constructions_1_damen1", false, false)]
+    public void The_store_building_and_the_VIP_statue_carry_their_triggers(string id, bool store, bool statue)
+    {
+        using var game = TestGame.Start(StoreKit.Settings(new FakePurchaseStore()));
+        var building = game.Act(() => game.World.Templates.Instantiate(ParkScenePresenter.ConstructionTemplatePrefix + id));
+
+        Assert.NotNull(building);
+        Assert.Equal(store, building!.GetComponent<StoreTriggerPresenter>() != null);
+        Assert.Equal(statue, building.GetComponentInChildren<SubscribeTriggerPresenter>() != null);
+    }
 }
