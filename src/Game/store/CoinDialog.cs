@@ -7,19 +7,15 @@ using KVRN.Global;
 namespace VIRuvu
 {
     /// <summary>The store's coin page: four coin packs sold for diamonds, priced at the player's level (redrawn on a level-up).</summary>
-    public sealed class CoinDialog : Component, IStorePage
+    public sealed class CoinDialog : StorePage
     {
         public CoinCell[] coinCells = [];
 
-        private bool isShowing;
         private LevelManager? levels;
-
-        private static StoreManager Store => StoreManager.Instance;
-
-        public bool IsShowing => isShowing;
 
         protected override void Awake()
         {
+            base.Awake();
             levels = GameCenter.Instance.levelManager;
             levels.OnLevelChanged += OnLevelChanged;
         }
@@ -27,30 +23,20 @@ namespace VIRuvu
         protected override void OnDestroy()
         {
             if (levels != null) levels.OnLevelChanged -= OnLevelChanged;
+            base.OnDestroy();
         }
 
         private void OnLevelChanged(int _)
         {
-            if (isShowing) Refresh();
+            if (IsShowing) Refresh();
         }
 
-        public void Init()
+        protected override void Shown(bool show)
         {
-            isShowing = false;
-            GameObject.SetActive(false);
+            if (show) Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.COIN_PAGE_OPEN);
         }
 
-        public void NeedShow(bool show)
-        {
-            if (show == isShowing) return;
-            isShowing = show;
-            GameObject.SetActive(show);
-            if (!show) return;
-            Refresh();
-            Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.COIN_PAGE_OPEN);
-        }
-
-        public void Refresh()
+        public override void Refresh()
         {
             var store = Store;
             if (coinCells.Length != store.IAPCoinModelCount)

@@ -13,69 +13,30 @@ namespace VIRuvu
     /// The store's diamond page: the daily free diamond (for a rewarded ad) and the six diamond packs, each with its
     /// first-purchase "X2" or its bonus rate.
     /// </summary>
-    public sealed class DiamondDialog : Component, IStorePage
+    public sealed class DiamondDialog : StorePage
     {
         public DiamondCell[] diamondCells = [];
         public Image? freeDiamondCellBg;
         public Text? freeDiamondCellDiamondCountText;
         public Text? freeDiamondCellCountDownText;
         public Button? freeDiamondCellButton;
-        public GameObject? redDot;
 
         private IDisposable? freeDiamondRefreshCountDownTimer;
-        private bool isShowing;
-        private StoreManager? subscribed;
 
-        private static StoreManager Store => StoreManager.Instance;
-
-        public bool IsShowing => isShowing;
-
-        protected override void Awake()
-        {
-            subscribed = Store;
-            if (redDot != null) redDot.SetActive(Store.IsDailyDiamondEnable);
-            subscribed.OnDailyDiamondStatusChanged += OnDailyDiamondChanged;
-            // A purchase granted outside a click of this page (delivered at start, the counts refetched) redraws it too.
-            subscribed.OnPurchaseStatusChanged += OnPurchaseStatusChanged;
-        }
+        protected override bool? GiftAvailable => Store.IsDailyDiamondEnable;
 
         protected override void OnDestroy()
         {
             freeDiamondRefreshCountDownTimer?.Dispose();
-            if (subscribed != null && !subscribed.IsDestroyed)
-            {
-                subscribed.OnDailyDiamondStatusChanged -= OnDailyDiamondChanged;
-                subscribed.OnPurchaseStatusChanged -= OnPurchaseStatusChanged;
-            }
+            base.OnDestroy();
         }
 
-        private void OnDailyDiamondChanged(bool available)
+        protected override void Shown(bool show)
         {
-            if (redDot != null) redDot.SetActive(available);
+            if (show) Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.DIAMOND_PAGE_OPEN);
         }
 
-        private void OnPurchaseStatusChanged()
-        {
-            if (isShowing) Refresh();
-        }
-
-        public void Init()
-        {
-            isShowing = false;
-            GameObject.SetActive(false);
-        }
-
-        public void NeedShow(bool show)
-        {
-            if (show == isShowing) return;
-            isShowing = show;
-            GameObject.SetActive(show);
-            if (!show) return;
-            Refresh();
-            Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.DIAMOND_PAGE_OPEN);
-        }
-
-        public void Refresh()
+        public override void Refresh()
         {
             var store = Store;
             if (diamondCells.Length != store.IAPDiamondModelCount)

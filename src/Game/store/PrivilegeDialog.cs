@@ -14,7 +14,7 @@ namespace VIRuvu
     /// Owned privileges read "owned" and are greyed; the box and the small voucher pack count down to local midnight
     /// once spent for the day.
     /// </summary>
-    public sealed class PrivilegeDialog : Component, IStorePage
+    public sealed class PrivilegeDialog : StorePage
     {
         /// <summary>The scroll content's height: eight cells and their gaps.</summary>
         public const float ContentHeight = 2202f;
@@ -23,64 +23,24 @@ namespace VIRuvu
         public Text? banknoteBoxRewardText;
         public Image? banknoteBoxIcon;
         public RectTransform? mask;
-        public GameObject? redDot;
 
         /// <summary>Set by the store frame: its page switch (a bought mount opens the mount page).</summary>
         public Action<IAPDialog.PageType>? changePage;
 
         private IDisposable? banknoteBoxTimer;
         private IDisposable? vouchersTimer;
-        private bool isShowing;
-        private StoreManager? subscribed;
 
-        private static StoreManager Store => StoreManager.Instance;
-
-        public bool IsShowing => isShowing;
-
-        protected override void Awake()
-        {
-            subscribed = Store;
-            if (redDot != null) redDot.SetActive(Store.BanknoteBoxCanBeOpened);
-            subscribed.OnBanknoteBoxStatusChanged += OnBanknoteChanged;
-            // A purchase granted outside a click of this page (delivered at start, the counts refetched) redraws it too.
-            subscribed.OnPurchaseStatusChanged += OnPurchaseStatusChanged;
-        }
+        protected override bool? GiftAvailable => Store.BanknoteBoxCanBeOpened;
 
         protected override void OnDestroy()
         {
             banknoteBoxTimer?.Dispose();
             vouchersTimer?.Dispose();
-            if (subscribed != null && !subscribed.IsDestroyed)
-            {
-                subscribed.OnBanknoteBoxStatusChanged -= OnBanknoteChanged;
-                subscribed.OnPurchaseStatusChanged -= OnPurchaseStatusChanged;
-            }
+            base.OnDestroy();
         }
 
-        private void OnBanknoteChanged(bool available)
-        {
-            if (redDot != null) redDot.SetActive(available);
-        }
-
-        private void OnPurchaseStatusChanged()
-        {
-            if (isShowing) Refresh();
-        }
-
-        public void Init()
-        {
-            isShowing = false;
-            GameObject.SetActive(false);
-        }
-
-        public void NeedShow(bool show)
-        {
-            if (show == isShowing) return;
-            isShowing = show;
-            GameObject.SetActive(show);
-            if (show) Refresh();
+        protected override void Shown(bool show) =>
             Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.SKIN, show ? Tracker.Label.SHOW : Tracker.Label.CLOSE);
-        }
 
         private IEnumerable<(PrivilegeCell? Cell, StoreManager.PrivilegeType Type)> PrivilegeCells =>
         [
@@ -92,7 +52,7 @@ namespace VIRuvu
         ];
 
         /// <summary>Redraws every cell and gives each its click.</summary>
-        public void Refresh()
+        public override void Refresh()
         {
             var store = Store;
             var models = PrivilegeCells.Select(c => (c.Cell, Model: store.GetPrivilegeModel(c.Type))).ToList();
