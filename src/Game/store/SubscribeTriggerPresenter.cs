@@ -7,7 +7,7 @@ namespace VIRuvu
     /// <summary>The VIP statue's trigger: the avatar (tag "Player") stepping in opens the VIP pop-up, stepping out closes it.</summary>
     public sealed class SubscribeTriggerPresenter : Component
     {
-        public const string Refer = "sculpture";
+        public const string Refer = KVRN.Global.Tracker.Event.SCULPTURE;
 
         protected override void OnTriggerEnter(Collider other)
         {
