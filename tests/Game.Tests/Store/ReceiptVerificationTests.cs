@@ -159,4 +159,28 @@ public sealed class ReceiptVerificationTests : IClassFixture<LocalBackendFixture
 
         Assert.Equal(granted, game.Diamonds());
     }
+
+    [Fact]
+    public void A_verification_without_a_buyer_ending_leaves_a_purchase_the_player_started_meanwhile_alone()
+    {
+        var store = new FakePurchaseStore();
+        using (var offline = StoreKit.Start(store, backendUrl: ClosedPort.Url()))
+            Assert.False(offline.Buy(SkuType.Diamond199));
+
+        using var game = TestGame.Start(StoreKit.Settings(store, backend));
+        backend.Clock.Follow(game.Clock);
+        game.Await(() => UDIDManager.Instance.TryFetchAsync(0));
+        var delivered = new List<StoreProduct>();
+        store.Outcome = FakeStoreOutcome.Hold;
+        game.Act(() =>
+        {
+            // The earlier run's pack goes to the backend; the player taps another pack before it answers.
+            IAPManager.Instance.Init();
+            IAPManager.Instance.Buy(SkuType.Diamond499, delivered.Add, _ => Assert.Fail("the live purchase was cut off"));
+        });
+        game.Until(() => store.Unconfirmed.All(p => p.ProductId != "sub_diamonds_199_android_sku"), "the earlier pack was not verified");
+
+        game.Act(() => store.Answer(FakeStoreOutcome.Confirm));
+        Assert.Single(delivered);
+    }
 }
