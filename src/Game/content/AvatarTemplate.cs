@@ -69,7 +69,8 @@ namespace Quillbay.Content
             var sparkles = Emitter(avatar, "CollectSparkles", new Vector3(0, 2.2f, 0), new Color(1f, 0.85f, 0.25f), 3.2f);
             var dust = Emitter(avatar, "ShovelDust", new Vector3(0.4f, 0.1f, 0.6f), new Color(0.8f, 0.65f, 0.45f), 2f);
             var feed = Emitter(avatar, "FeedCrumbs", new Vector3(0, 0.8f, 0.5f), new Color(0.95f, 0.8f, 0.4f), 1.2f);
-            var change = Emitter(avatar, "ChangePuff", new Vector3(0, 1f, 0), Color.White, 2.5f);
+            // On the carrier, not the avatar: it puffs as the avatar is hidden for a cosplay show and shown again after it.
+            var change = Emitter(carrier, "ChangePuff", new Vector3(0, 1f, 0), Color.White, 2.5f);
 
             var costObject = new GameObject("CostAnimator", avatar.Transform);
             costObject.Transform.LocalPosition = new Vector3(0, 1.2f, 0);

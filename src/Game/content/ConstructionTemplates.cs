@@ -184,6 +184,7 @@ namespace Quillbay.Content
             else if (kind == FunctionType.Mail)
                 root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<MailInteractionTriggerPresenter>();
             else if (kind == FunctionType.DailyTask) TaskBoardPresenter.Attach(root, look.Height);
+            else if (kind == FunctionType.Working && CosplayBuildingPresenter.IsCosplayBuilding(id)) CosplayBuildingPresenter.Attach(root, model.MetaData.Part);
             else if (id == StoreTriggerPresenter.StoreBuildingId) StoreTriggerPresenter.Attach(root);
             if (VipStatueIds.Contains(id))
                 root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<SubscribeTriggerPresenter>();
@@ -258,6 +259,7 @@ namespace Quillbay.Content
                 FunctionType.LandingField => holderObject.AddComponent<ApronBillboardPresenter>(),
                 FunctionType.ManagementCenter => holderObject.AddComponent<ManagementBillboardPresenter>(),
                 FunctionType.Bank => holderObject.AddComponent<BankBillboardPresenter>(),
+                FunctionType.Working when CosplayBuildingPresenter.IsCosplayBuilding(root.Name) => holderObject.AddComponent<CosplayBillboardPresenter>(),
                 _ => holderObject.AddComponent<ConstructionBillboardPresenter>(),
             };
 
@@ -293,6 +295,8 @@ namespace Quillbay.Content
             else
             {
                 bubble.SetActive(false);
+                if (holder is CosplayBillboardPresenter show)
+                    show.cosplayAvailable = PanelLine(board, "CosplayAvailable", "billboard_cosplay_available", Color.FromHex("#8E24AA"));
                 if (holder is ManagementBillboardPresenter centre)
                 {
                     var line = PanelLine(board, "Upgradeable", "billboard_upgrade_available", Color.FromHex("#2E9E45"));

@@ -59,6 +59,8 @@ namespace Quillbay.Content
             // The child named after the path carries the skeleton and the mount's collider.
             var species = new GameObject(look.Name, root.Transform);
             species.Transform.LocalPosition = new Vector3(0, m.Lift, 0);
+            // Flyers hover over the nest at a height of their own, but not on a dialog's pedestal.
+            if (look.Body == DinoBody.Pterosaur) species.AddComponent<FlyingDinoPresenter>();
             var collider = species.AddComponent<BoxCollider>();
             collider.Size = new Vector3(1.2f, 1.4f, 2.6f) * Scale(look);
             collider.Center = new Vector3(0, m.Hip, 0);
@@ -164,7 +166,6 @@ namespace Quillbay.Content
                 case DinoBody.Pterosaur:
                 {
                     hip = 0.5f * s;
-                    lift = 4f; // flyers hover over the nest
                     b.Blob(new Vector3(0, hip, 0), new Vector3(0.3f, 0.3f, 0.6f) * s, skin, 6, 3);
                     var headAt = look.Feature == "long_neck" ? new Vector3(0, hip + 0.6f * s, 0.9f * s) : new Vector3(0, hip + 0.2f * s, 0.7f * s);
                     b.Blob(headAt, new Vector3(0.18f, 0.2f, look.Feature == "big_head" ? 0.45f : 0.3f) * s, skin, 6, 3);
@@ -299,7 +300,7 @@ namespace Quillbay.Content
         }
 
         /// <summary>A four-sided tapering limb from <paramref name="from"/> to <paramref name="to"/>.</summary>
-        private static void Limb(LowPolyBuilder b, Vector3 from, Vector3 to, float r0, float r1, Color color)
+        internal static void Limb(LowPolyBuilder b, Vector3 from, Vector3 to, float r0, float r1, Color color)
         {
             var axis = Vector3.Normalize(to - from);
             var helper = MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;

@@ -19,6 +19,7 @@ namespace Quillbay.Content
             WharfSegmentTemplate.Register(world);
             PickupTemplates.Register(world);
             ThrowItemTemplates.Register(world);
+            VIRuvu.CosplayMascotTemplates.Register(world);
             world.Scenes.Register(SplashScene.Definition);
         }
     }

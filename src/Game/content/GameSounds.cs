@@ -49,6 +49,12 @@ namespace Quillbay.Content
             ("SmashEggAppear", () => new SoundSynth(0.3).Tone(0, 600, 0.25, 0.7f, SynthWave.Sine, 1200, decay: 0.1).Pluck(0.05, Midi(88), 0.2, 0.4f).Build("SmashEggAppear", 0.55f)),
             ("Upgrade", () => Fanfare("Upgrade", [67, 71, 74, 79], 0.08, withSparkle: false)),
             ("SpendMoney", SpendMoneyLoop),
+            // The pterosaur's screech: a falling nasal cry over a rough growl.
+            ("PterosaurGrowl", () => new SoundSynth(0.9).Tone(0, 880, 0.7, 0.5f, SynthWave.Saw, 420, attack: 0.03, decay: 0.3)
+                .Tone(0.02, 1320, 0.5, 0.2f, SynthWave.Square, 700, attack: 0.03, decay: 0.2).Noise(0, 0.6, 0.25f, 0.4, 0.1, decay: 0.2).Build("PterosaurGrowl", 0.5f)),
+            // The crash: a heavy thud, a burst of dust and a short squawk.
+            ("PterosaurCrash", () => new SoundSynth(0.8).Tone(0, 120, 0.35, 0.9f, SynthWave.Sine, 45, decay: 0.12)
+                .Noise(0, 0.45, 1f, 0.7, 0.1, decay: 0.12).Tone(0.3, 760, 0.35, 0.35f, SynthWave.Saw, 380, decay: 0.15).Build("PterosaurCrash", 0.6f)),
         ];
 
         /// <summary>Registers every sound effect (label "Sound") and both music tracks in <paramref name="world"/>'s asset store.</summary>

@@ -108,6 +108,8 @@ namespace Quillbay.Content
             presenter.npcs = npcs;
             presenter.logicRoadNavMeshSurface = walkable.Surface;
             presenter.walkableSurface = walkable;
+            presenter.pterosaur = PterosaurModel.Build();
+            PterosaurShowcase.AttachFromEnvironment();
             holder.SetActive(true);
             return presenter;
         }

@@ -191,6 +191,13 @@ namespace VIRuvu
         public bool TaskRewardDialogLoaded => IsLoaded<TaskRewardDialog>();
         public bool EventItemDialogLoaded => IsLoaded<EventItemDialog>();
 
+        public PterosaurDialog GetPterosaurDialog() => Get<PterosaurDialog>();
+        public bool PterosaurDialogLoaded => IsLoaded<PterosaurDialog>();
+
+        /// <summary>The mascot show's panel at a cosplay building; it stays built between openings.</summary>
+        public CosplayDialog GetCosplayDialog() => Get<CosplayDialog>();
+        public bool CosplayDialogLoaded => IsLoaded<CosplayDialog>();
+
         /// <summary>The live dialog of class <typeparamref name="T"/>, built from its template when there is none.</summary>
         public T Get<T>() where T : BaseDialog, new()
         {

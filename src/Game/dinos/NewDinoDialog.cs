@@ -139,6 +139,7 @@ namespace VIRuvu
             if (string.IsNullOrEmpty(key) || !World.Templates.KeyExists(key)) return;
             var model = World.Templates.InstantiateByKey(key);
             if (model == null) return;
+            FlyingDinoPresenter.MarkShown(model);
             pedestal.SetModel(model, pedestal.ScaleToFit(model, ModelBox.X, ModelBox.Y), TurnSpeed);
             dinoIcon?.GameObject.SetActive(false);
             // A second after it appears the dinosaur greets the player.

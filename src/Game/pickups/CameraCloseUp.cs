@@ -45,9 +45,10 @@ namespace VIRuvu
         /// <summary>
         /// Starts a close-up of <paramref name="target"/>; <paramref name="arrived"/> runs once the camera is there (at once
         /// without a main camera). False, and nothing done, while another close-up holds the camera. The layers of
-        /// <paramref name="hiddenLayers"/> (9 and 10 unless given) are hidden meanwhile.
+        /// <paramref name="hiddenLayers"/> (9 and 10 unless given) are hidden meanwhile; <paramref name="offset"/> places
+        /// the camera relative to the target (<see cref="Offset"/> unless given).
         /// </summary>
-        public static bool TryBegin(Vector3 target, Action arrived, int hiddenLayers = HiddenLayers)
+        public static bool TryBegin(Vector3 target, Action arrived, int hiddenLayers = HiddenLayers, Vector3? offset = null)
         {
             var state = states.Get();
             if (state.Held) return false;
@@ -77,7 +78,7 @@ namespace VIRuvu
 
             var view = camera.Transform;
             var from = view.Position;
-            var to = target + Offset;
+            var to = target + (offset ?? Offset);
             var lookFrom = from + view.Forward * Vector3.Distance(from, target);
             var progress = 0f;
             state.Move = camera.World.Tweens.To(() => progress, t =>

@@ -6,8 +6,9 @@ namespace VIRuvu
     /// <summary>
     /// A developer aid for screenshots: with <c>QUILLBAY_OPEN_DIALOG</c> set to "SettingDialog", "ScoringDialog",
     /// "PushDialog", "DinoInteractionDialog", "OnetimeRaiseDinosUpDialog", "NewDinoDialog", "NewNPCDialog" (the first
-    /// visitor type), "DinoMapDialog", "DinoInfoDialog" (the first owned dinosaur, else the first species) or
-    /// "DinoNestedStarDialog" (the first nest), that dialog opens once, two seconds after the park's hub is running;
+    /// visitor type), "DinoMapDialog", "DinoInfoDialog" (the first owned dinosaur, else the first species),
+    /// "DinoNestedStarDialog" (the first nest), "PterosaurDialog" (with no countdown) or "CosplayDialog" (the first
+    /// park part), that dialog opens once, two seconds after the park's hub is running;
     /// "SmashEggGame" starts the egg game for the first species (it hatches into the roster, until the dig sites start
     /// it themselves); "ArchiveViewPresenter" opens the developers' save-slot panel; "LevelUpDialogCoin",
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
@@ -49,10 +50,16 @@ namespace VIRuvu
                     if (GameCenter.Instance.DinoManager.GenDinoModel(FirstSpecies) is { } model) NewDinoReveal.Show(model);
                     break;
                 case nameof(DinoMapDialog): dialogs.GetDinoMapDialog().Show(); break;
+                case nameof(PterosaurDialog): dialogs.GetPterosaurDialog().Show("preview"); break;
                 case nameof(DinoInfoDialog):
                     var dinos = GameCenter.Instance.DinoManager;
                     if ((dinos.UnlockedDinoModels.FirstOrDefault() ?? dinos.FetchAllDinoModels().FirstOrDefault()) is { } shown)
                         dialogs.GetDinoInfoDialog().SetDinoModel(shown).Show();
+                    break;
+                case nameof(CosplayDialog):
+                    var cosplay = dialogs.GetCosplayDialog();
+                    cosplay.SetGroundPartType(KVRM.VIRuvu.Quillbay.GroundPartType.Part1);
+                    cosplay.Show();
                     break;
                 case nameof(DinoNestedStarDialog): dialogs.GetDinoNestedStarDialog().Show(NestManager.NEST_1_ID); break;
                 case nameof(ArchiveViewPresenter): ArchiveViewPresenter.Open(); break;

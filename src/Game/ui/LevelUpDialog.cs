@@ -367,6 +367,7 @@ namespace VIRuvu
             if (string.IsNullOrEmpty(path) || !templates.KeyExists(path)) return;
             var model = templates.InstantiateByKey(path, stand.Transform);
             if (model == null) return;
+            FlyingDinoPresenter.MarkShown(model);
             stand.RestRotation = ModelRest;
             stand.SetModel(model, (NewDinoDialog.ModelScale(meta!.bodyType) ?? 1f) * PedestalMagnification, ModelTurnDegreesPerSecond);
             if (dinoIcon != null) dinoIcon.Enabled = false;

@@ -58,6 +58,20 @@ namespace VIRuvu
             return result;
         }
 
+        /// <summary>
+        /// Takes the steps still ahead away from this walker (the cosplay mascot carries on a route the avatar began, and
+        /// gives back what is left when the show ends).
+        /// </summary>
+        public List<Step> TakeRemaining()
+        {
+            var rest = steps.Skip(index).ToList();
+            steps.Clear();
+            index = 0;
+            waitUntil = -1;
+            GetComponent<TouchJoystick>()?.ScriptedDirection = null;
+            return rest;
+        }
+
         /// <summary>Sets the route to walk from now on.</summary>
         public void SetRoute(IEnumerable<Step> route)
         {
@@ -70,7 +84,7 @@ namespace VIRuvu
 
         protected override void Update()
         {
-            var touch = GetComponent<TouchController>();
+            var touch = GetComponent<TouchJoystick>();
             if (touch == null) return;
             var carrier = Transform.Parent ?? Transform;
             while (index < steps.Count)
@@ -79,9 +93,10 @@ namespace VIRuvu
                 if (step.Tap != null)
                 {
                     var button = GameObject.Find(step.Tap)?.GetComponent<Engine.UI.Button>();
+                    // Past the tap first: a button may hand the rest of the walk to someone else (the cosplay mascot).
+                    index++;
                     if (button == null) Log.Warning(VariableName + ": no shown button '" + step.Tap + "' to tap.");
                     else button.OnClick.Invoke();
-                    index++;
                     continue;
                 }
                 if (step.Point is not { } point)

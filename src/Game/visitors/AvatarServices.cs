@@ -4,7 +4,7 @@ namespace VIRuvu
 {
     /// <summary>
     /// <see cref="IAvatarServices"/> put together from the subsystems that answer it: the HUD answers the complete-task
-    /// button, the dinosaurs answer the dinosaur offers, the rest (escort tasks, cosplay payments) comes from <paramref name="rest"/> until each
+    /// button, the dinosaurs answer the dinosaur offers, the character manager the cosplay payments, the rest (escort tasks) comes from <paramref name="rest"/> until each
     /// of those lands and takes its own members.
     /// </summary>
     public sealed class AvatarServices(ICompleteTaskButton completeTaskButton, IAvatarServices rest) : IAvatarServices
@@ -23,7 +23,7 @@ namespace VIRuvu
 
         public void HideCompleteTasksImmediatelyButton() => CompleteTaskButton.HideCompleteTasksImmediatelyButton();
 
-        public void DealNPCsStatus() => Rest.DealNPCsStatus();
+        public void DealNPCsStatus() => GameCenter.Instance.CharacterManager.DealNPCsStatus();
 
         public bool TryOfferDinoInteraction(Collider creature) => DinoInteraction.TryOffer(creature);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Reactive.Linq;
 using Engine;
 using Engine.Async;
@@ -6,6 +7,7 @@ using Engine.Data;
 using Engine.Rendering;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.Global;
+using KVRN.Global.Localization;
 using KVRN.Utility;
 
 namespace VIRuvu
@@ -63,6 +65,11 @@ namespace VIRuvu
         private static readonly SkinType[] ShmsHiddenSkins =
             [SkinType.Pellow, SkinType.Brontar, SkinType.Umber_Sentry, SkinType.Irvane, SkinType.Corvan_Hale, SkinType.Tubbin, SkinType.Oskel];
 
+        public const string GuideTipKey = "guide_cosplay";
+        public const string CosplaySoundKey = "CosplaySound";
+        public const float ChangeSoundDelaySeconds = 0.02f;
+        public const int ChangePuffParticles = 24;
+
         public static readonly TimeSpan TickDelay = TimeSpan.FromSeconds(0.5);
         public static readonly TimeSpan TickPeriod = TimeSpan.FromSeconds(1);
 
@@ -92,7 +99,8 @@ namespace VIRuvu
         public bool isCosplaySeniorType;
         public float seniorPayRate = 1.5f;
         public float normalPayRate = 0.6f;
-        public readonly List<string> hasPaidNPCIDs = [];
+        /// <summary>Visitors who have paid a show this run (a visitor pays at most once a run).</summary>
+        public readonly HashSet<string> hasPaidNPCIDs = new(StringComparer.Ordinal);
         public int cosplayJudgingHour = 2;
         public int cosplayJudgingCountPerDay = 10;
         public int cosplayJudgingCoolDown = 200;
@@ -282,15 +290,207 @@ namespace VIRuvu
 
         public bool IsCalculatingWalkingDuration() => CurrentNormalCharacterController?.IsCalculatingWalkingDuration() ?? false;
 
+        // ---- the cosplay show ----
+
         /// <summary>
-        /// Switches between the avatar and the cosplay mascot. The show itself (the mascot, the visitors paying, the change
-        /// animation) comes with the cosplay show; until then only the status and its part are recorded.
+        /// Starts (<see cref="CharacterStatus.Cosplay"/>) or ends (<see cref="CharacterStatus.Normal"/>) a cosplay show in
+        /// <paramref name="part"/>. A start needs the show to be available and a real park part; an end needs a show
+        /// running. Anything else does nothing.
         /// </summary>
         public void ChangeCharacterStatusTo(CharacterStatus status, GroundPartType part, bool isSeniorType)
         {
-            CurrentCharacterStatus = status;
-            CurrentCosplayGroundPart = part;
-            isCosplaySeniorType = isSeniorType;
+            if (status == CharacterStatus.Cosplay)
+            {
+                if (CurrentCharacterStatus != CharacterStatus.Cosplay) StartCosplay(part, isSeniorType);
+            }
+            else if (CurrentCharacterStatus == CharacterStatus.Cosplay)
+            {
+                EndCosplay(part);
+            }
+        }
+
+        private void StartCosplay(GroundPartType part, bool senior)
+        {
+            if (!IsCosplayAvailable(senior, part) || part is not (GroundPartType.Part1 or GroundPartType.Part2 or GroundPartType.Part3)) return;
+            var avatar = CurrentNormalCharacterController;
+            var carrier = avatar?.Transform.Parent;
+            if (avatar == null || carrier == null)
+            {
+                Log.Warning("CharacterManager: no avatar to dress for a cosplay show; none starts.");
+                return;
+            }
+            // The mascot is made before the avatar is hidden: a mascot that cannot be made leaves the avatar as it was.
+            var mascot = World.RequireCurrent().Templates.Instantiate(CosplayMascotTemplates.PathFor(part, senior), carrier);
+            if (mascot == null) return;
+            VibrateHelper.Vibrate();
+            isCosplaySeniorType = senior;
+            avatar.GameObject.SetActive(false);
+            currentCosplayCharacterObj = mascot;
+            tempCurrentCosplayCharacterController = null;
+            var k = 2 * (senior ? CosplaySeniorDistance : CosplayNormalDistance) / 3;
+            var scaleX = mascot.Transform.LocalScale.X;
+            var range = mascot.Transform.Find(CosplayMascotTemplates.RangeName);
+            if (range != null && scaleX != 0) range.LocalScale = Vector3.One * (k / scaleX);
+            mascot.Transform.LocalPosition = new Vector3(0, NormalCharacterController.ModelHeight, 0);
+            mascot.Transform.LocalRotation = avatar.Transform.LocalRotation;
+            if (mascot.GetComponent<CosplayCharacterController>() is { } motor)
+            {
+                motor.isRewarded = senior;
+                motor.actorRigidbody = avatar.actorRigidbody;
+                motor.capsule = avatar.capsule;
+            }
+            RecordCosplay(senior, part);
+            TryRecordedLatestCosplayTs(part);
+            HandOverAutoWalk(avatar.GameObject, mascot);
+            ChangeTouchActiveStatus(enableTouchCount >= 0);
+            DoChangeStatusAnimation(() =>
+            {
+                SoundPresenter.Instance.ChangeToCosplayAmbient();
+                NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.GuideTipUpdated, I18N.Text(GuideTipKey));
+                needPostGuideTipUpdatedNotification = true;
+                CurrentCharacterStatus = CharacterStatus.Cosplay;
+                CurrentCosplayGroundPart = part;
+                CosplayEndTime = BaseUtilities.GetTimeStampUnitSecond() + (senior ? CosplaySeniorDuration : CosplayNormalDuration);
+                mascot.SetActive(true);
+                PlayChangeSound();
+                totalCosplayCount++;
+                Prefs.Store.SetInt(Keys.TOTAL_COSPLAY_COUNT_KEY, totalCosplayCount);
+                ChangeTouchActiveStatus(enableTouchCount >= 0);
+            });
+            if (Hub.DailyTaskManager != null) ParkServices.Guidance.FinishedOnceTask((int)DailyTaskModel.TaskType.CosplayCount);
+        }
+
+        private void EndCosplay(GroundPartType part)
+        {
+            VibrateHelper.Vibrate();
+            var mascot = currentCosplayCharacterObj is { IsDestroyed: false } alive ? alive : null;
+            // Without its mascot (destroyed from outside) the show still ends, or the avatar would stay hidden for good.
+            if (mascot == null) Log.Warning("CharacterManager: the cosplay mascot is gone; the show ends without it.");
+            TryRecordedLatestCosplayTs(part);
+            mascot?.SetActive(false);
+            ChangeTouchActiveStatus(enableTouchCount >= 0);
+            DoChangeStatusAnimation(() =>
+            {
+                ChangeTouchActiveStatus(enableTouchCount >= 0);
+                SoundPresenter.Instance.ChangeToMainAmbient();
+                RecoverNPCsStatus();
+                CurrentCharacterStatus = CharacterStatus.Normal;
+                CurrentCosplayGroundPart = part;
+                var avatar = CurrentNormalCharacterController;
+                if (avatar != null)
+                {
+                    if (mascot != null) avatar.Transform.LocalRotation = mascot.Transform.LocalRotation;
+                    avatar.GameObject.SetActive(true);
+                    if (mascot != null) HandOverAutoWalk(mascot, avatar.GameObject);
+                }
+                if (mascot != null)
+                {
+                    if (mascot.GetComponent<CosplayCharacterController>() is { } motor) motor.DestroySelf();
+                    else GameObject.Destroy(mascot);
+                }
+                currentCosplayCharacterObj = null;
+                tempCurrentCosplayCharacterController = null;
+                CosplayEndTime = BaseUtilities.GetTimeStampUnitSecond();
+                PlayChangeSound();
+                ClearGuideTip();
+                NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.CosplayFinish);
+                ChangeTouchActiveStatus(enableTouchCount >= 0);
+            });
+        }
+
+        /// <summary>Plays the change puff over the avatar's carrier and runs <paramref name="completion"/> at once.</summary>
+        public void DoChangeStatusAnimation(Action completion)
+        {
+            var particle = cosplayParticle;
+            if (particle != null && !particle.IsDestroyed) particle.Burst(ChangePuffParticles);
+            completion();
+        }
+
+        /// <summary>
+        /// One payment pass (every second of a show): visitors walking within the show's radius of the carrier stop,
+        /// watch and pay once a run; the coins (the first 20, or 50 in a senior show, of ordinary visitors) and the
+        /// seniors' diamonds reach the wallet and fly to the HUD two seconds later.
+        /// </summary>
+        public void DealNPCsStatus()
+        {
+            var carrier = CurrentCharacterObjTransform;
+            if (carrier == null || ParkServices.Visitors is not NPCManager visitors) return;
+            var senior = isCosplaySeniorType;
+            var pass = CosplayPayment.Pass(visitors.ActiveNPCPresenters.Values, carrier.Position, senior ? CosplaySeniorDistance : CosplayNormalDistance,
+                senior ? CosplayPayment.SeniorPayingCap : CosplayPayment.NormalPayingCap, hasPaidNPCIDs,
+                CreateCoinsPerPersonPerMin(), senior ? seniorPayRate : normalPayRate,
+                Hub.BuffManager.CurrentRateFor(BuffManager.BuffModel.GrowthType.DoubleCoin), GameHelper.Instance.random);
+            if (pass.Coins <= 0 && pass.Diamonds <= 0) return;
+            ClearGuideTip();
+            var (coins, diamonds) = (pass.Coins, pass.Diamonds);
+            DelayToInvoke.DelayToInvokeBySecond(() => PayOut(coins, diamonds), CosplayPayment.PayOutDelaySeconds);
+        }
+
+        /// <summary>Releases every visitor in the park from the show (and forgets the paid ids of visitors who have left).</summary>
+        public void RecoverNPCsStatus()
+        {
+            if (ParkServices.Visitors is not NPCManager visitors) return;
+            var active = visitors.ActiveNPCPresenters;
+            foreach (var presenter in active.Values) presenter.SetIsInterrupted(false);
+            hasPaidNPCIDs.RemoveWhere(id => !active.ContainsKey(id));
+        }
+
+        /// <summary>A tenth of the park's income a minute (buildings and nests, boosts included), truncated.</summary>
+        public long CreateCoinsPerPersonPerMin()
+        {
+            var income = Saturating.Add(Hub.ConstructionManager.FunctionManager.CreateCoinsPerMin(), ParkServices.Dinosaurs.NestCreateCoinsPerMin());
+            return (long)(income * 0.1);
+        }
+
+        private void PayOut(long coins, long diamonds)
+        {
+            if (coins > 0)
+            {
+                Hub.coinManage.IncreaseCoin(coins);
+                PlayCollect(CollectionInfoManager.Type.Coin, coins, diamonds > 0 ? () => PlayCollect(CollectionInfoManager.Type.Diamond, diamonds, null) : null);
+            }
+            if (diamonds <= 0) return;
+            Hub.diamondManager.IncreaseDiamond(diamonds);
+            if (coins <= 0) PlayCollect(CollectionInfoManager.Type.Diamond, diamonds, null);
+        }
+
+        /// <summary>The fly-in to the HUD: from the mascot while it is shown, else from the avatar.</summary>
+        private void PlayCollect(CollectionInfoManager.Type type, long amount, Action? completion)
+        {
+            var hud = CollectionInfoManager.Instance;
+            var diamond = type == CollectionInfoManager.Type.Diamond;
+            var template = diamond ? hud.diamondPrefab : hud.coinPrefab;
+            var target = diamond ? hud.DiamondTarget : hud.CoinTarget;
+            var mascot = currentCosplayCharacterObj;
+            var source = mascot is { IsDestroyed: false, ActiveInHierarchy: true }
+                ? mascot.Transform.Find(PlayerPresenter.CollectionAnimationPath)?.GameObject.GetComponent<CollectionAnimationPresenter>()
+                : null;
+            if (source != null)
+            {
+                source.Play(template, target, type, amount, completion);
+                return;
+            }
+            var player = CurrentNormalCharacterController?.GetComponent<PlayerPresenter>();
+            if (player != null) player.PlayCollectionAnimation(template, target, type, amount, completion, true);
+            else completion?.Invoke();
+        }
+
+        private void ClearGuideTip()
+        {
+            if (!needPostGuideTipUpdatedNotification) return;
+            needPostGuideTipUpdatedNotification = false;
+            NotificationCenter.DefaultCenter.PostNotification(NotificationCenter.Name.GuideTipUpdated);
+        }
+
+        private static void PlayChangeSound() =>
+            DelayToInvoke.DelayToInvokeBySecond(static () => SEPlayer.Instance.PlayOneShot(CosplaySoundKey), ChangeSoundDelaySeconds);
+
+        /// <summary>A scripted walk (developer aid) goes on with whoever the player steers now.</summary>
+        private static void HandOverAutoWalk(GameObject from, GameObject to)
+        {
+            if (from.GetComponent<AvatarAutoWalk>() is not { IsWalking: true } walk) return;
+            var rest = walk.TakeRemaining();
+            (to.GetComponent<AvatarAutoWalk>() ?? to.AddComponent<AvatarAutoWalk>()).SetRoute(rest);
         }
 
         // ---- cosplay records ----
@@ -299,8 +499,7 @@ namespace VIRuvu
         public bool IsCosplayAvailable(bool isSeniorType, GroundPartType part)
         {
             if (isSeniorType) return true;
-            var now = LocalNowMilliseconds();
-            if (now - LatestCosplayTs(part) <= cosplayJudgingCoolDown * 1000L) return false;
+            if (CosplayCoolDownMilliseconds(part) >= 0) return false;
             RefreshRecordTs(part);
             return CountFor(part) < cosplayJudgingCountPerDay;
         }
@@ -339,6 +538,12 @@ namespace VIRuvu
         public int MaxCosplayCount => cosplayJudgingCountPerDay;
 
         public int TotalCosplayCount => totalCosplayCount;
+
+        /// <summary>
+        /// Milliseconds left of the part's cool-down: a normal show is refused while this is 0 or more. The dialog judges
+        /// the last second with this as well, so a button that looks ready always starts a show.
+        /// </summary>
+        public long CosplayCoolDownMilliseconds(GroundPartType part) => LatestCosplayTs(part) + cosplayJudgingCoolDown * 1000L - LocalNowMilliseconds();
 
         /// <summary>Whole seconds left of the part's cool-down; never below -1.</summary>
         public int CosplayCoolDown(GroundPartType part)

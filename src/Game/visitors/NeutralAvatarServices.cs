@@ -4,7 +4,7 @@ using Engine.Physics;
 namespace VIRuvu
 {
     /// <summary>The avatar's neighbours before they exist: no escort tasks, no cosplay payments, no dinosaur offers.</summary>
-    [StandIn("the visitors, the cosplay show, the HUD buttons and the dinosaurs")]
+    [StandIn("the visitors, the HUD buttons and the dinosaurs")]
     public sealed class NeutralAvatarServices : IAvatarServices
     {
         public void RefreshTaskNPCs() { }

@@ -28,7 +28,7 @@ public sealed class BootChainTests
         Assert.True(game.ParkLoaded);
         Assert.Equal(1, game.EnteredQuillbay);
         game.RunFrames(2);
-        Assert.Equal(29, SEPlayer.Instance.seDict.Count);
+        Assert.Equal(Quillbay.Content.GameSounds.Effects.Length, SEPlayer.Instance.seDict.Count);
         Assert.False(SEPlayer.Instance.isMute);
         Assert.True(game.Store.HasKey(KVRN.Game.SplashPresenter.Keys.FIRST_LAUNCH_TIME_KEY));
         Assert.Equal(1, GameHelper.TotalLoginDayCount);

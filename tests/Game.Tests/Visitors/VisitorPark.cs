@@ -40,7 +40,8 @@ internal sealed class VisitorPark : IDisposable
     /// <paramref name="roadPoints"/> road points on it, and the visitors initialised but not yet past the first plots.
     /// </summary>
     public static VisitorPark Start(int shops = 2, int roadPoints = 1, string tiers = OneTier, int seed = 1, bool gate = true,
-        Action<ParkTables>? tables = null, string? visitPoints = null, string[]? errors = null, bool initialise = true, bool walkable = true)
+        Action<ParkTables>? tables = null, string? visitPoints = null, string[]? errors = null, bool initialise = true, bool walkable = true,
+        Action<World>? beforeStart = null)
     {
         var t = new ParkTables().Basics();
         t.Construction(Gate1, price: 0, functionType: 1, functionKey: "gate_1", x: 3.7f, z: 12.5f);
@@ -55,7 +56,11 @@ internal sealed class VisitorPark : IDisposable
             $"\"{id}\":{{\"consumed_coin\":10,\"is_unlocked\":true,\"unlock_type\":0,\"unlock_price\":10}}")) + "}");
         var fakes = new FakeParkServices();
         var visitors = new NPCManager();
-        var game = TestGame.Start(FakePark.Settings(fakes, store: store, beforeStart: world => world.Services.Set<IParkVisitorServices>(visitors))
+        var game = TestGame.Start(FakePark.Settings(fakes, store: store, beforeStart: world =>
+        {
+            world.Services.Set<IParkVisitorServices>(visitors);
+            beforeStart?.Invoke(world);
+        })
             with
         { Tables = t.Tables, ExpectedErrors = errors ?? [] });
         var park = new VisitorPark(game, visitors, fakes);
