@@ -183,6 +183,8 @@ public static class DesktopApp
             });
             // The ad units the backend hands out are digested with its salt; the game checks them with the same one.
             world.Services.Set(new Quillbay.Platform.AdAccountSettings { AdUnitIdSalt = settings.Ads.UnitIdSalt });
+            // The simulated store signs its receipts as the backend it started checks them.
+            world.Services.Set(new Quillbay.Platform.StoreReceiptSettings { ReceiptSecret = settings.ReceiptSecret, Platform = settings.ReceiptPlatform });
         }
         // Installing and starting run game code (the boot chain awaits), so they run inside the world's main-thread scope.
         var parkEntered = false;

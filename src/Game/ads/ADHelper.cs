@@ -152,10 +152,10 @@ namespace KVRN.Ads
                 close(rewarded);
             }
 
-            if (placement == ADPlacement.manual && StoreManager.ADVouchersCount.Value >= 1)
+            if (placement == ADPlacement.manual && StoreManager.Instance.ADVouchersCount.Value >= 1)
             {
                 // A voucher replaces the video, even for a VIP player.
-                StoreManager.ConsumeADVoucher();
+                StoreManager.Instance.ConsumeADVoucher();
                 DisplayChain();
                 Guarded(() => CloseChain(true), "the ad's close handler");
                 return;

@@ -61,7 +61,7 @@ namespace KVRN.Ads
 
         protected override void Start()
         {
-            subscription = StoreManager.ADVouchersCount.Subscribe(count =>
+            subscription = StoreManager.Instance.ADVouchersCount.Subscribe(count =>
             {
                 if (!IsDestroyed && GameObject.ActiveInHierarchy) Apply(count);
             });
@@ -81,7 +81,7 @@ namespace KVRN.Ads
             sprite?.ApplyTo(adIcon);
         }
 
-        private static int CurrentVouchers() => StoreManager.ADVouchersCount.Value;
+        private static int CurrentVouchers() => StoreManager.Instance.ADVouchersCount.Value;
 
         private static Sprite? IconOf(ADIconType type) =>
             type == ADIconType.Orange ? SpriteManager.Instance.OrangeAdIcon : SpriteManager.Instance.WhiteAdIcon;

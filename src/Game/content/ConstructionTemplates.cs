@@ -185,6 +185,9 @@ namespace Quillbay.Content
                 root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<MailInteractionTriggerPresenter>();
             else if (kind == FunctionType.DailyTask) TaskBoardPresenter.Attach(root, look.Height);
             else if (kind == FunctionType.Working && CosplayBuildingPresenter.IsCosplayBuilding(id)) CosplayBuildingPresenter.Attach(root, model.MetaData.Part);
+            else if (id == StoreTriggerPresenter.StoreBuildingId) StoreTriggerPresenter.Attach(root);
+            if (VipStatueIds.Contains(id))
+                root.Transform.Find(ConstructionItemPresenter.Keys.CONS_FUNC_TRIGGER_CONTAINER + "/" + ConstructionItemPresenter.Keys.INTERACTION_TRIGGER)?.GameObject.AddComponent<SubscribeTriggerPresenter>();
             root.SetActive(true);
             return root;
         }

@@ -125,6 +125,8 @@ namespace VIRuvu
 
         public SubscribeDialog GetSubscribeDialog() => Get<SubscribeDialog>();
         public bool SubscribeDialogLoaded => IsLoaded<SubscribeDialog>();
+        public MiniSubscribeDialog GetMiniSubscribeDialog() => Get<MiniSubscribeDialog>();
+        public bool MiniSubscribeDialogLoaded => IsLoaded<MiniSubscribeDialog>();
 
         public HaveNoMoneyDialog GetHaveNoMoneyDialog() => Get<HaveNoMoneyDialog>();
         public bool HaveNoMoneyDialogLoaded => IsLoaded<HaveNoMoneyDialog>();

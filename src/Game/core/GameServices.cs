@@ -27,7 +27,7 @@ namespace VIRuvu
             Of<IParkVisitorServices>(() => new NPCManager()),
             Of<IParkDinosaurServices>(() => new DinoParkServices()),
             Of<IParkGuidanceServices>(() => new ParkGuidanceServices()),
-            Of<IParkMonetisationServices>(() => new NeutralParkMonetisationServices()),
+            Of<IParkMonetisationServices>(() => new StoreServices()),
             Of<IParkPlatformServices>(() => new PushPlatformServices()),
             Of<IParkAdServices>(() => new KVRN.Ads.ParkAdServices()),
             Of<IParkPickupServices>(() => new ThrowItemPickupServices()),
@@ -37,9 +37,9 @@ namespace VIRuvu
             Of<IAvatarServices>(() => new AvatarServices(new HudCompleteTaskButton(), new NeutralAvatarServices())),
             Of<IHudVisitorCount>(() => new VisitorHudCount()),
             Of<IHudDinoCounts>(() => new DinoHudCounts()),
-            Of<IHudStore>(() => new NeutralHudStore()),
             Of<IHudAds>(() => new KVRN.Ads.HudAds()),
             Of<IHudMountRides>(() => new HudMountRides()),
+            Of<IHudStore>(() => new StoreServices()),
             Of<IHudGuide>(() => new GuideHudLine()),
             Of<IHudDailyTasks>(() => new DailyTaskHud()),
             Of<IOfferAdTiming>(() => new ADHelperOfferTiming()),
@@ -56,6 +56,7 @@ namespace VIRuvu
             OfData<Quillbay.Platform.IStoreReview>(folder => new Quillbay.Platform.DesktopStoreReview(folder)),
             Of<KVRN.Netwrok.NetworkOptions>(() => KVRN.Netwrok.NetworkOptions.Default),
             Of<Quillbay.Platform.IAdMediationSdk>(() => new Quillbay.Platform.DesktopAdMediation(Quillbay.Platform.DesktopAdMediation.ModeFromEnvironment())),
+            OfData<Quillbay.Platform.IPurchaseStore>(folder => new Quillbay.Platform.DesktopPurchaseStore(folder, Quillbay.Platform.DesktopStoreModes.FromEnvironment())),
         ];
 
         /// <summary>Registers every seam the world does not have yet.</summary>

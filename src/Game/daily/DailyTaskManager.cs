@@ -78,7 +78,7 @@ namespace VIRuvu
             var world = World.RequireCurrent();
             dayCheck?.Dispose();
             dayCheck = GuardedTimer.Repeat(world, "daily-task day check", DayCheckPeriod, CheckDay, TimeSpan.Zero);
-            StoreManager.OnPurchaseStatusChanged += OnPurchaseStatusChanged;
+            ParkServices.Monetisation.PurchaseStatusChanged += OnPurchaseStatusChanged;
         }
 
         /// <summary>Writes the set; false without one or when it serialises to nothing (logged, never thrown).</summary>

@@ -37,7 +37,7 @@ namespace VIRuvu
         public event Action OnUseButtonClicked = static () => { };
 
         /// <summary>Buys the riding privilege (the store's privilege purchase takes this place once it exists).</summary>
-        private static void BuyRidingPrivilege(Action<bool> done) => IAPHelper.Purchase(IAPManager.SkuType.Riding, "", done);
+        private static void BuyRidingPrivilege(Action<bool> done) => StoreManager.Instance.BuyPrivilege(StoreManager.PrivilegeType.DinoMount, done);
 
         private static bool HasRiding => StoreManager.PrivilegeTypeUnlocked(UIPanelPresenter.DinoMount);
 

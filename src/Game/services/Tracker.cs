@@ -44,6 +44,20 @@ namespace KVRN.Global
             public const string APP = "app";
             public const string AD = "ad";
             public const string VIP_PASS = "vip_pass";
+            // The purchase outcomes of a product other than the subscription go under its kind's name.
+            public const string DIAMOND_199 = "Diamond199";
+            public const string DIAMOND_499 = "Diamond499";
+            public const string DIAMOND_999 = "Diamond999";
+            public const string DIAMOND_1999 = "Diamond1999";
+            public const string DIAMOND_4999 = "Diamond4999";
+            public const string DIAMOND_9999 = "Diamond9999";
+            public const string RIDING = "Riding";
+            public const string NO_ADS = "NoAds";
+            public const string BULLION = "Bullion";
+            public const string DOUBLE_NPC = "DoubleNPC";
+            public const string VETBOX = "Vetbox";
+            public const string VOUCHER_99 = "Voucher99";
+            public const string VOUCHER_699 = "Voucher699";
         }
 
         /// <summary>Events of <see cref="Send"/>, grouped by category; "dialog" events are the dialogs' analytics names.</summary>
@@ -89,6 +103,17 @@ namespace KVRN.Global
             // vip_pass and purchases
             public const string SUBSCRIPTION_PAGE = "subscription_page";
             public const string UNKNOWN = "unknown";
+            // the places that open the subscription offers, the event of their purchase outcome
+            public const string HOME_BUTTON = "home_button";
+            public const string POP_DIALOG = "pop_dialog";
+            public const string FIRST_POP_DIALOG = "first_pop_dialog";
+            public const string SKIN_DIALOG = "skin_dialog";
+            public const string MORE_VISITORS_NEED_NOT_AD = "more_visitors_need_not_ad";
+            public const string NO_MONEY_VIP_BUTTON = "no_money_vip_button";
+            public const string WALLET_NEED_NOT_AD = "wallet_need_not_ad";
+            public const string VEHICLE_NEED_NOT_AD = "vehicle_need_not_ad";
+            public const string ONE_TIME_GAIN_GOODS_NEED_NOT_AD = "one_time_gain_goods_need_not_ad";
+            public const string SCULPTURE = "sculpture";
             // dialog analytics names
             public const string PUSH = "push";
             public const string SCORING = "scoring";
@@ -320,6 +345,8 @@ namespace KVRN.Global
             /// <summary>"video_ad_impression_[" + count + "]", every 15th impression up to 1500.</summary>
             public const string VIDEO_AD_IMPRESSION_FORMAT = "video_ad_impression_[{0}]";
             public const string SUBSCRIBED_VIP = "subscribed_vip";
+            /// <summary>The second analytics service's standard purchase event.</summary>
+            public const string PURCHASE = "purchase";
             /// <summary>The social service's standard level event.</summary>
             public const string FB_MOBILE_LEVEL_ACHIEVED = "fb_mobile_level_achieved";
             /// <summary>The second analytics service's standard events.</summary>
@@ -341,6 +368,9 @@ namespace KVRN.Global
             public const string ITEM_NAME = "item_name";
             public const string VALUE = "value";
             public const string ACHIEVEMENT_ID = "achievement_id";
+            public const string CURRENCY = "currency";
+            public const string TRANSACTION_ID = "transaction_id";
+            public const string ITEM_ID = "item_id";
         }
 
         /// <summary>

@@ -15,8 +15,10 @@ namespace VIRuvu
     /// "LevelUpDialogDiamond" and "LevelUpDialogDino" open the level-up dialog of the first level with that kind of
     /// reward; "NoAdDialog" opens the no-ads offer; "SkinPage" and "DinoMountPage" show the store's skin or mount page on
     /// its own, "SkinPageDraw" shows the skin page and draws once with the player's diamonds, "NewSkinDialog" reveals the
-    /// astronaut skin, "RideMount" puts the avatar on the first mount and "RideMount:" with a path on that mount. Off
-    /// unless set.
+    /// astronaut skin, "RideMount" puts the avatar on the first mount and "RideMount:" with a path on that mount;
+    /// "IAPDialog", "IAPDialogDiamond", "IAPDialogCoin" open the store on that page, "IAPDialogBuyDiamond" also
+    /// starts buying the first diamond pack (the simulated purchase sheet), "SubscribeDialog" and "MiniSubscribeDialog"
+    /// the VIP offers, "SubscribeDialogBuy" the offer with its subscribe button pressed. Off unless set.
     /// </summary>
     public sealed class DialogPreview : Component
     {
@@ -73,6 +75,19 @@ namespace VIRuvu
                     if ((ParkServices.Visitors as NPCManager)?.BaseNpcDataDict.Values.FirstOrDefault() is { } type)
                         dialogs.GetNewNPCDialog().SetInfo(new NPCModel(type, NPCModel.Level.normal)).Show();
                     break;
+                case "IAPDialog": dialogs.GetIAPDialog().Show(IAPDialog.PageType.Privilege); break;
+                case "IAPDialogDiamond": dialogs.GetIAPDialog().Show(IAPDialog.PageType.Diamond); break;
+                case "IAPDialogCoin": dialogs.GetIAPDialog().Show(IAPDialog.PageType.Coin); break;
+                case "IAPDialogBuyDiamond":
+                    dialogs.GetIAPDialog().Show(IAPDialog.PageType.Diamond);
+                    StoreManager.Instance.BuyDiamond(StoreManager.Instance.GetIAPDiamondModel(0), null);
+                    break;
+                case nameof(SubscribeDialog): dialogs.GetSubscribeDialog().Show("home_button"); break;
+                case "SubscribeDialogBuy":
+                    dialogs.GetSubscribeDialog().Show("home_button");
+                    dialogs.GetSubscribeDialog().subscribeButton?.OnClick.Invoke();
+                    break;
+                case nameof(MiniSubscribeDialog): dialogs.GetMiniSubscribeDialog().Show(SubscribeTriggerPresenter.Refer); break;
                 case "SmashEggGame":
                     var game = World.Templates.Instantiate(SmashEggGamePresenter.TemplatePath);
                     if (game != null)

@@ -72,15 +72,10 @@ namespace VIRuvu
                 return;
             }
             GameHelper.PlayClickSoundAndVibration();
-            IAPHelper.Purchase(IAPManager.SkuType.NoAds, "", bought =>
+            // The store shows the loading dialog and, on a failure, its "iap_failed" tip; the offer stays open for another try.
+            StoreManager.Instance.BuyPrivilege(StoreManager.PrivilegeType.SeniorSteamer, bought =>
             {
-                if (!bought)
-                {
-                    // The offer stays open for another try.
-                    DialogManager.Instance.GetWeakTipDialog().SetDescribe("iap_failed").Show();
-                    return;
-                }
-                if (!isShowing) return;
+                if (!bought || !isShowing) return;
                 exclusion.RestoreOthers();
                 DismissWithDestroy();
             });

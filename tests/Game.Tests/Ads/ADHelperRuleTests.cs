@@ -75,7 +75,7 @@ public sealed class ADHelperRuleTests
             game.Act(() => sdk.Expire(AdFormat.Rewarded, ADConfigManager.DefaultRewardedUnitId));
             game.Act(() => sdk.Expire(AdFormat.Interstitial, ADConfigManager.DefaultInterstitialUnitId));
         }
-        game.Act(() => StoreManager.ADVouchersCount.OnNext(c.Vouchers));
+        game.Act(() => StoreManager.Instance.ADVouchersCount.OnNext(c.Vouchers));
         game.RunFor(3);
         var now = game.Act(() => (float)World.RequireCurrent().Clock.Time);
 
@@ -85,7 +85,7 @@ public sealed class ADHelperRuleTests
 
         Assert.Equal(c.Order, order);
         Assert.Equal(c.Shows, sdk.Shows.Count);
-        Assert.Equal(c.VouchersLeft, game.Act(() => StoreManager.ADVouchersCount.Value));
+        Assert.Equal(c.VouchersLeft, game.Act(() => StoreManager.Instance.ADVouchersCount.Value));
         Assert.Equal(new Counters(c.WatchedManual, c.WatchedPassive, c.ImpressionManual, c.ImpressionPassive, c.ManualStamped ? now : 0, c.PassiveStamped ? now : 0), Read(game));
     }
 
@@ -136,7 +136,7 @@ public sealed class ADHelperRuleTests
         {
             if (e.Name.StartsWith("video_ad_impression", StringComparison.Ordinal)) sent.Add((e.Channel, e.Name));
         });
-        game.Act(() => StoreManager.ADVouchersCount.OnNext(1));
+        game.Act(() => StoreManager.Instance.ADVouchersCount.OnNext(1));
 
         game.Act(() => TryShow(ADPlacement.manual, null));
         game.RunFrames(3);

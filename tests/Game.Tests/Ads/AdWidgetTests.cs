@@ -40,22 +40,22 @@ public sealed class AdWidgetTests
         park.RunFrames(2);
         Assert.Equal((GameIcons.WhiteAd, GameIcons.OrangeAd), (white.TextureId, orange.TextureId));
 
-        park.Act(() => StoreManager.ADVouchersCount.OnNext(3));
+        park.Act(() => StoreManager.Instance.ADVouchersCount.OnNext(3));
         Assert.Equal((GameIcons.AdVoucher, GameIcons.AdVoucher), (white.TextureId, orange.TextureId));
 
         // The last voucher is spent while the orange mark is hidden: the white one switches back at once, the orange
         // one when it is shown again.
         park.Act(() => orange.GameObject.SetActive(false));
-        park.Act(() => StoreManager.ConsumeADVoucher());
-        park.Act(() => StoreManager.ConsumeADVoucher());
-        park.Act(() => StoreManager.ConsumeADVoucher());
+        park.Act(() => StoreManager.Instance.ConsumeADVoucher());
+        park.Act(() => StoreManager.Instance.ConsumeADVoucher());
+        park.Act(() => StoreManager.Instance.ConsumeADVoucher());
         Assert.Equal(GameIcons.WhiteAd, white.TextureId);
         park.Act(() => orange.GameObject.SetActive(true));
         Assert.Equal(GameIcons.OrangeAd, orange.TextureId);
 
         // And the other way round: a voucher bought while hidden shows when the mark comes back.
         park.Act(() => white.GameObject.SetActive(false));
-        park.Act(() => StoreManager.ADVouchersCount.OnNext(1));
+        park.Act(() => StoreManager.Instance.ADVouchersCount.OnNext(1));
         park.Act(() => white.GameObject.SetActive(true));
         Assert.Equal(GameIcons.AdVoucher, white.TextureId);
     }

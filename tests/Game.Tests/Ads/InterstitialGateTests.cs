@@ -52,7 +52,7 @@ public sealed class InterstitialGateTests
                 case "run": game.RunFor(arg); break;
                 case "off": game.Act(() => ABManager.GetABDict()[ABManager.Keys.INTERSTITIAL_AD_V2_ENABLE] = false); break;
                 case "manual":
-                    game.Act(() => StoreManager.ADVouchersCount.OnNext(1));
+                    game.Act(() => StoreManager.Instance.ADVouchersCount.OnNext(1));
                     game.Act(() => TryShow(ADPlacement.manual, null));
                     break;
                 case "passive":

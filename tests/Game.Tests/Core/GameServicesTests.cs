@@ -25,7 +25,9 @@ public sealed class GameServicesTests
         Assert.False(entries[typeof(IParkDinosaurServices)].IsStandIn);
         Assert.IsType<DinoParkServices>(world.World.Services.Get<IParkDinosaurServices>());
         Assert.False(entries[typeof(IHudDinoCounts)].IsStandIn);
-        Assert.True(entries[typeof(IParkMonetisationServices)].IsStandIn);
+        Assert.False(entries[typeof(IParkMonetisationServices)].IsStandIn);
+        Assert.IsType<StoreServices>(world.World.Services.Get<IParkMonetisationServices>());
+        Assert.False(entries[typeof(IHudStore)].IsStandIn);
         Assert.All(entries.Values.Where(e => e.IsStandIn), e => Assert.False(string.IsNullOrWhiteSpace(e.Until)));
     }
 

@@ -15,6 +15,8 @@ public sealed class SignpostTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(LevelManager.Keys.LEVEL_KEY, level);
+        // The first subscription offer (from level 7, at the first unlock) is modal; this player has seen it.
+        store.SetInt(UIPanelPresenter.Keys.BEGINNER_SUBSCRIBE_KEY, 1);
         return TestGame.Start(new TestGameSettings { Store = store });
     }
 

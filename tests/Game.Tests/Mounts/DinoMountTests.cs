@@ -272,7 +272,7 @@ public sealed class DinoMountTests
 
         game.Click(page.unlockRidingSkillButton, "the riding privilege");
 
-        Assert.Single(log.Lines, l => l.Message.StartsWith("IAPHelper: no store yet; Riding", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Message.Contains("label=click_buy_privilege", StringComparison.Ordinal));
         // The purchase failed: the price shows again and the button stays.
         Assert.True(page.unlockRidingSkillButton.Shows());
         Assert.Equal("Loading...", page.unlockRidingSkillButtonText.Value);

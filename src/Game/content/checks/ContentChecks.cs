@@ -21,6 +21,7 @@ namespace Quillbay.Content
                 .. RelicContentChecks.Passes,
                 .. GuideContentChecks.Passes,
                 .. SkinMountContentChecks.Passes,
+                .. StoreContentChecks.Passes,
                 Quillbay.Authoring.BuildingItemsContentCheck.Pass,
                 LandingFieldContentCheck.Pass,
             ];
