@@ -1,0 +1,415 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using KVRM.VIRuvu.Model;
+using KVRM.VIRuvu.Quillbay;
+using KVRN.VIRuvu.Quillbay;
+using Quillbay.Content;
+using Quillbay.Platform;
+using Quillbay.Tests.Guide;
+using VIRuvu;
+
+namespace Quillbay.Tests.Playthrough;
+
+/// <summary>
+/// A player who plays a new save as people do: walks the avatar to the cheapest offer it can reach and stands on its
+/// pad to pay, walks round the shops, gates, nests and banks to collect, follows the beginner guide, claims daily tasks
+/// and level rewards, settles the dinosaurs it wins, digs the relics it passes and watches an ad where an offer asks for
+/// one. Nothing is given: every coin comes from the park. It records what happened in a <see cref="PlaythroughTimeline"/>
+/// and fails the test on a stall (no purchase and no income for ten simulated minutes).
+/// </summary>
+internal sealed class ScriptedPlayer
+{
+    /// <summary>A stretch with no purchase and no coin earned that counts as a dead end.</summary>
+    public const double StallSeconds = 600;
+
+    /// <summary>Frame length while the player walks, pays or taps (short, so pads and triggers are met as in play).</summary>
+    public const double ActiveFrame = 1.0 / 30.0;
+
+    /// <summary>Frame length while the player waits for income (the longest the fixed steps keep up with).</summary>
+    public const double IdleFrame = 0.1;
+
+    private enum Kind { Plot, Upgrade, Building }
+
+    private sealed record Offer(Kind Kind, string Id, long Remaining, Vector3 Pad, Func<bool> Done);
+
+    private readonly TestGame game;
+    private readonly Action<string> log;
+    private readonly Dictionary<string, double> unreachableUntil = new(StringComparer.Ordinal);
+    private PlaythroughRecorder recorder = null!;
+    private int settledDinosaurs;
+    private int dugRelics;
+    private int claimedTasks;
+    private int watchedAds;
+
+    public ScriptedPlayer(TestGame game, PlaythroughTimeline timeline, Action<string> log)
+    {
+        this.game = game;
+        this.log = log;
+        Timeline = timeline;
+        game.Act(() => recorder = PlaythroughRecorder.Attach(timeline));
+    }
+
+    public PlaythroughTimeline Timeline { get; }
+
+    private GameCenter Hub => game.Hub;
+    private double Now => game.Host.Time;
+
+    /// <summary>Every plot at its top level and every building bought.</summary>
+    public bool ParkComplete => game.Act(() =>
+        Hub.groundManager.GroundItemModels.Values.All(p => p.CurrentLevel == p.MaxLevel)
+        && Hub.ConstructionManager.ConstructionItemModels().Values.All(m => m.IsUnlocked));
+
+    public int SettledDinosaurs => settledDinosaurs;
+    public int DugRelics => dugRelics;
+    public int ClaimedTasks => claimedTasks;
+    public int WatchedAds => watchedAds;
+
+    /// <summary>Plays until <paramref name="seconds"/> of game time have passed or the whole park is open.</summary>
+    public void PlayUntil(double seconds)
+    {
+        while (Now < seconds && !ParkComplete)
+        {
+            Turn();
+            var quiet = Now - recorder.LastProgress;
+            Assert.True(quiet < StallSeconds, string.Create(CultureInfo.InvariantCulture,
+                $"stall: no purchase and no income for {quiet:0} s at {PlaythroughTimeline.Clock(Now)} (wallet {Hub.coinManage.CurrentCoin}, cheapest {Describe(CheapestOffers().FirstOrDefault())})\n{Timeline.Describe()}"));
+        }
+    }
+
+    // ---- one decision ----
+
+    private void Turn()
+    {
+        LeaveDialogs();
+        ClaimDailyTasks();
+        if (!game.Act(Hub.arrowGuideManager.IsBeginningOver) && FollowGuide()) return;
+        if (SettleHomelessDinosaur()) return;
+        if (DigRelic()) return;
+
+        var coins = Hub.coinManage.CurrentCoin;
+        foreach (var offer in CheapestOffers())
+        {
+            if (offer.Remaining > coins) break;
+            if (Pay(offer)) return;
+        }
+        var next = CheapestOffers().FirstOrDefault();
+        if (Collect(next?.Remaining ?? 0)) return;
+        Wait(10);
+    }
+
+    // ---- paying ----
+
+    /// <summary>The offers the park shows (cheapest plot, upgrade and building), cheapest first, those not found unreachable.</summary>
+    private List<Offer> CheapestOffers() => game.Act(() =>
+    {
+        var hub = Hub;
+        var offers = new List<Offer>();
+        var plot = hub.groundManager.LeastCostLockingGroundItemModel();
+        if (plot != null && GuideStepTargets.UnlockPad(plot.GroundID!) is { } pad)
+            offers.Add(new Offer(Kind.Plot, plot.GroundID!, plot.RemainingUnlockPrice, pad.Transform.Position, () => plot.IsUnlocked()));
+        var upgrade = hub.groundManager.LeastCostLockingNeedUpgradeGroundItemModel();
+        if (upgrade != null && hub.groundObjManage.GroundItemPresenterForGID(upgrade.GroundID)?.UnlockToLv2Obj is { ActiveInHierarchy: true } board)
+        {
+            var level = upgrade.CurrentLevel;
+            offers.Add(new Offer(Kind.Upgrade, upgrade.GroundID!, upgrade.RemainingUpgradePrice, board.Transform.Position, () => upgrade.CurrentLevel != level));
+        }
+        var building = hub.ConstructionManager.LeastCostLockingConstructionItemModel();
+        if (building != null && BuildingPad(building) is { } at && building.MetaData.UnlockLevel <= hub.levelManager.Level)
+            offers.Add(new Offer(Kind.Building, building.ConstructionID, building.MetaData.UnlockPrice - building.ConsumedCoin, at, () => building.IsUnlocked));
+        return offers.Where(o => unreachableUntil.GetValueOrDefault(o.Id) <= Now).OrderBy(o => o.Remaining).ToList();
+    });
+
+    private Vector3? BuildingPad(ConstructionItemModel building)
+    {
+        var presenter = Hub.ConstructionManager.ObjManager.ConstructionItemPresenterForConstructionID(building.ConstructionID);
+        var pad = presenter?.TriggerContainer()?.Transform.Find(ConstructionTemplates.UnlockTriggerName)?.GameObject;
+        return pad is { ActiveInHierarchy: true } ? pad.Transform.Position : null;
+    }
+
+    private bool Pay(Offer offer)
+    {
+        if (!Walk(offer.Pad, 0.4f))
+        {
+            Unreachable(offer.Id, "its pad cannot be reached");
+            return false;
+        }
+        var paid = game.RunUntil(() => game.Act(offer.Done), 25);
+        if (!paid)
+        {
+            Unreachable(offer.Id, "standing on its pad did not pay");
+            StepOff();
+            return false;
+        }
+        var level = game.Act(() => Hub.levelManager.Level);
+        Timeline.AddPurchase(Now, offer.Kind.ToString().ToLowerInvariant(), offer.Id, offer.Remaining, level);
+        recorder.MarkProgress();
+        log(string.Create(CultureInfo.InvariantCulture, $"{PlaythroughTimeline.Clock(Now)} bought {offer.Kind} {offer.Id} for {offer.Remaining} (level {level}, wallet {Hub.coinManage.CurrentCoin})"));
+        // The build-up and the unlock's save finish before the player turns away.
+        game.RunFor(2.5);
+        StepOff();
+        return true;
+    }
+
+    private void Unreachable(string id, string why)
+    {
+        unreachableUntil[id] = Now + 60;
+        Timeline.AddNote(Now, id + ": " + why);
+        log($"{PlaythroughTimeline.Clock(Now)} {id}: {why}");
+    }
+
+    // ---- collecting ----
+
+    /// <summary>Walks round the places holding the most coins until the wallet would cover <paramref name="need"/>; false when nothing waits.</summary>
+    private bool Collect(long need)
+    {
+        var places = game.Act(WaitingPlaces);
+        var wallet = Hub.coinManage.CurrentCoin;
+        // Not worth the walk yet: wait for the park to fill up a little more.
+        var total = places.Sum(p => p.Coins);
+        if (total == 0 || (wallet + total < need && total < 40)) return false;
+        var visited = 0;
+        foreach (var (name, pad, coins) in places.OrderByDescending(p => p.Coins))
+        {
+            if (visited > 0 && wallet >= need) break;
+            if (visited == 5) break;
+            if (!Walk(pad, 0.6f)) continue;
+            game.RunFor(1.2);
+            ClaimBank();
+            LeaveDialogs();
+            wallet = Hub.coinManage.CurrentCoin;
+            visited++;
+        }
+        return visited > 0;
+    }
+
+    /// <summary>The pads where coins wait: functional buildings (shops, rides, gates), banks for their part, nests.</summary>
+    private List<(string Name, Vector3 Pad, long Coins)> WaitingPlaces()
+    {
+        var hub = Hub;
+        var places = new List<(string, Vector3, long)>();
+        var functions = hub.ConstructionManager.FunctionManager;
+        foreach (var (id, model) in functions.ConsFunctionItemDict)
+        {
+            var stored = functions.GoodsStoredModel(id);
+            if (stored == null || stored.Coin <= 0) continue;
+            var trigger = hub.ConstructionManager.InteractionTriggerForItemModel(model);
+            if (trigger is { ActiveInHierarchy: true }) places.Add((id, trigger.Transform.Position, stored.Coin));
+        }
+        var nests = game.World.FindObjectOfType<ParkNestsPresenter>();
+        foreach (var nest in hub.NestManager.UnlockedNestModels())
+        {
+            var coins = nest.CurrentStorageModel.StoredCoin;
+            if (coins <= 0) continue;
+            var entrance = nests?.Placed.GetValueOrDefault(nest.nestID)?.GetComponentInChildren<NestSmallTriggerPresenter>()?.GameObject;
+            if (entrance is { ActiveInHierarchy: true }) places.Add((nest.nestID, entrance.Transform.Position, coins));
+        }
+        return places;
+    }
+
+    /// <summary>At a bank the collect-all offer asks for an ad: the player watches it to the end.</summary>
+    private void ClaimBank()
+    {
+        var dialogs = DialogManager.Instance;
+        if (!game.Act(() => dialogs.OneTimeGainGoodsDialogLoaded && dialogs.GetOneTimeGainGoodsDialog().isShowing)) return;
+        var before = Hub.coinManage.CurrentCoin;
+        game.Act(() => dialogs.GetOneTimeGainGoodsDialog().button?.OnClick.Invoke());
+        if (WatchAd()) game.RunUntil(() => Hub.coinManage.CurrentCoin > before, 3);
+    }
+
+    /// <summary>Runs while a simulated ad plays (it closes itself after its countdown); true when one played.</summary>
+    private bool WatchAd()
+    {
+        game.RunFrames(3);
+        if (!game.Act(() => game.World.FindObjectOfType<SimulatedAdDialog>() is { isShowing: true })) return false;
+        game.RunUntil(() => game.Act(() => game.World.FindObjectOfType<SimulatedAdDialog>() is not { isShowing: true }), 15);
+        watchedAds++;
+        recorder.MarkProgress();
+        return true;
+    }
+
+    // ---- the guide ----
+
+    /// <summary>Does the guide's current step as its line asks; false when the step is a plain purchase the loop makes anyway.</summary>
+    private bool FollowGuide()
+    {
+        var guide = Hub.arrowGuideManager;
+        var step = game.Act(guide.CurrentNeedShow);
+        switch (step)
+        {
+            case ArrowGuideManager.GUIDE_4:
+                return DigGuideRelic();
+            case ArrowGuideManager.GUIDE_6:
+                return SettleHomelessDinosaur();
+            case ArrowGuideManager.GUIDE_9:
+            case ArrowGuideManager.GUIDE_10:
+                var at = game.ArrowPoint(5);
+                if (!Walk(at, 0.6f)) return false;
+                game.RunFor(2);
+                LeaveDialogs();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool DigGuideRelic()
+    {
+        var at = game.ArrowPoint(5);
+        if (!Walk(at, 0.5f)) return false;
+        return PlayEggGame();
+    }
+
+    /// <summary>The egg game a dig site opens: four taps hatch the egg; the reveal is closed.</summary>
+    private bool PlayEggGame()
+    {
+        if (!game.RunUntil(() => game.World.FindObjectOfType<SmashEggGamePresenter>() != null, 8)) return false;
+        var egg = game.World.FindObjectOfType<SmashEggGamePresenter>()!;
+        game.RunFor(1.1);
+        for (var i = 0; i < 6 && game.World.FindObjectOfType<SmashEggGamePresenter>() != null; i++)
+        {
+            game.Act(egg.OnTap);
+            game.RunFor(0.35);
+        }
+        CloseNewDinosaur();
+        dugRelics++;
+        recorder.MarkProgress();
+        return true;
+    }
+
+    private void CloseNewDinosaur()
+    {
+        var dialogs = DialogManager.Instance;
+        if (!game.RunUntil(() => game.Act(() => dialogs.NewDinoDialogLoaded && dialogs.GetNewDinoDialog().isShowing), 4)) return;
+        var name = game.Act(() => dialogs.GetNewDinoDialog().GetType().Name);
+        game.Act(() => dialogs.GetNewDinoDialog().closeButton!.OnClick.Invoke());
+        game.RunFor(1);
+        Timeline.AddNote(Now, "a dinosaur won (" + name + ")");
+    }
+
+    // ---- dinosaurs and relics ----
+
+    /// <summary>A homeless dinosaur and an open nest that takes it: walk in and press its settle button.</summary>
+    private bool SettleHomelessDinosaur()
+    {
+        var target = game.Act(() =>
+        {
+            var hub = Hub;
+            var nests = game.World.FindObjectOfType<ParkNestsPresenter>();
+            foreach (var dino in hub.DinoManager.FetchAllUnlockedNotHaveNestModels())
+                foreach (var nest in hub.NestManager.UnlockedNestModels())
+                {
+                    if (dino.metadata == null || !hub.NestManager.MayMoveIn(nest, dino.metadata)) continue;
+                    var entrance = nests?.Placed.GetValueOrDefault(nest.nestID)?.GetComponentInChildren<NestSmallTriggerPresenter>()?.GameObject;
+                    if (entrance is { ActiveInHierarchy: true }) return ((DinoModel?)dino, (Vector3?)entrance.Transform.Position);
+                }
+            return (null, null);
+        });
+        if (target.Item1 is not { } homeless || target.Item2 is not { } at) return false;
+        if (!Walk(at, 0.8f)) return false;
+        if (!game.RunUntil(() => game.Act(() => DialogManager.Instance.GetDinoNestedDialog())?.isShowing == true, 3)) return false;
+        var settled = game.Act(() =>
+        {
+            var dialog = DialogManager.Instance.GetDinoNestedDialog()!;
+            var cell = dialog.dinoNestedCellViewPresenter?.scroller?.VisibleCells.OfType<DinoInfoCellView>().FirstOrDefault(c => c.Model == homeless);
+            if (cell?.settleButton == null) return false;
+            cell.settleButton.OnClick.Invoke();
+            return true;
+        });
+        game.RunFor(2);
+        LeaveDialogs();
+        if (settled)
+        {
+            settledDinosaurs++;
+            recorder.MarkProgress();
+            Timeline.AddNote(Now, "settled " + homeless.metaID);
+        }
+        return settled;
+    }
+
+    /// <summary>A relic whose dig site stands on an open plot: stand on it until dug.</summary>
+    private bool DigRelic()
+    {
+        var site = game.Act(() => Components<RelicPresenter>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.RelicObj is { ActiveInHierarchy: true } && unreachableUntil.GetValueOrDefault(r.relicID) <= Now)
+            .Select(r => (r.relicID, r.Transform.Position))
+            .FirstOrDefault());
+        if (string.IsNullOrEmpty(site.relicID)) return false;
+        if (!Walk(site.Position, 0.5f))
+        {
+            Unreachable(site.relicID, "its dig site cannot be reached");
+            return false;
+        }
+        // Digging takes three seconds of standing; an egg opens its game, a fossil goes to the backpack.
+        game.RunFor(4);
+        if (game.World.FindObjectOfType<SmashEggGamePresenter>() != null) return PlayEggGame();
+        unreachableUntil[site.relicID] = Now + 120;
+        dugRelics++;
+        recorder.MarkProgress();
+        LeaveDialogs();
+        return true;
+    }
+
+    // ---- daily tasks and dialogs ----
+
+    /// <summary>Opens the task list when a task waits for its claim and presses each ready claim button.</summary>
+    private void ClaimDailyTasks()
+    {
+        if (!game.Act(() => Hub.DailyTaskManager?.CheckStatus().Item2 == true)) return;
+        var dialogs = DialogManager.Instance;
+        game.Act(() => dialogs.GetDailyTaskDialog().Show());
+        game.RunFor(0.6);
+        var pressed = game.Act(() =>
+        {
+            var count = 0;
+            foreach (var cell in Components<DailyTaskCellView>())
+                if (cell.Task?.CurrentTaskStatus() == DailyTaskModel.TaskStatus.ReadyToGetRewards && cell.button != null)
+                {
+                    cell.button.OnClick.Invoke();
+                    count++;
+                }
+            return count;
+        });
+        claimedTasks += pressed;
+        game.RunFor(1.5);
+        LeaveDialogs();
+    }
+
+    /// <summary>Taps away whatever dialog stands open (facility panels, offers, reveals), as a player clears the screen.</summary>
+    private void LeaveDialogs() => game.Act(() =>
+    {
+        foreach (var dialog in Components<BaseDialog>())
+            if (dialog.isShowing && dialog is not SimulatedAdDialog) dialog.Dismiss();
+    });
+
+    // ---- walking and waiting ----
+
+    private bool Walk(Vector3 to, float within)
+    {
+        game.Host.FrameSeconds = ActiveFrame;
+        var from = game.AvatarPosition;
+        var reached = game.WalkAlong(to, within, 40);
+        if (!reached) log(string.Create(CultureInfo.InvariantCulture, $"{PlaythroughTimeline.Clock(Now)} walk from {from} to {to} stopped at {game.AvatarPosition}"));
+        return reached;
+    }
+
+    /// <summary>Steps off a pad so the next pay-in or collection starts with a fresh contact.</summary>
+    private void StepOff()
+    {
+        var p = game.AvatarPosition;
+        game.WalkTo(p.X, p.Z - 3f, 3, 0.6f);
+    }
+
+    private void Wait(double seconds)
+    {
+        game.Host.FrameSeconds = IdleFrame;
+        game.RunFor(seconds);
+        game.Host.FrameSeconds = ActiveFrame;
+    }
+
+    /// <summary>The components of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
+    private List<T> Components<T>() where T : class =>
+        [.. game.World.AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>())];
+
+    private static string Describe(Offer? offer) => offer == null ? "none" : $"{offer.Kind} {offer.Id} at {offer.Remaining}";
+}
