@@ -41,7 +41,8 @@ internal sealed class PlaythroughRecorder : Component
         var now = World.Clock.Time;
         if (now < nextSample) return;
         nextSample += 60;
-        timeline.AddSample(now, hub.levelManager.Level, coins, ParkServices.Visitors.TotalNPCCount,
+        timeline.AddSample(now, hub.levelManager.Level, coins,
+            hub.ConstructionManager.FunctionManager.CreateCoinsPerMin() + hub.NestManager.CreateCoinsPerMin(), ParkServices.Visitors.TotalNPCCount,
             hub.DinoManager.FetchAllUnlockedHasNestModels().Count);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class PlaythroughTimeline
 {
     public sealed record Purchase(double Seconds, string Kind, string Id, long Price, int Level);
 
-    public sealed record Sample(double Seconds, int Level, long Coins, long EarnedThisMinute, int Visitors, int Dinosaurs, int Purchases);
+    public sealed record Sample(double Seconds, int Level, long Coins, long EarnedThisMinute, long IncomePerMinute, int Visitors, int Dinosaurs, int Purchases);
 
     public sealed record Note(double Seconds, string Text);
 
@@ -35,9 +35,9 @@ internal sealed class PlaythroughTimeline
 
     public void AddNote(double seconds, string text) => Notes.Add(new Note(seconds, text));
 
-    public void AddSample(double seconds, int level, long coins, int visitors, int dinosaurs)
+    public void AddSample(double seconds, int level, long coins, long incomePerMinute, int visitors, int dinosaurs)
     {
-        Samples.Add(new Sample(seconds, level, coins, Earned - earnedAtLastSample, visitors, dinosaurs, Purchases.Count));
+        Samples.Add(new Sample(seconds, level, coins, Earned - earnedAtLastSample, incomePerMinute, visitors, dinosaurs, Purchases.Count));
         earnedAtLastSample = Earned;
     }
 
@@ -64,7 +64,7 @@ internal sealed class PlaythroughTimeline
         foreach (var p in Purchases)
             text.Append(CultureInfo.InvariantCulture, $"{Clock(p.Seconds)} {p.Kind} {p.Id} {p.Price} (level {p.Level})\n");
         foreach (var s in Samples.Where((_, i) => i % 5 == 4))
-            text.Append(CultureInfo.InvariantCulture, $"{Clock(s.Seconds)} level {s.Level}, {s.Coins} coins, {s.EarnedThisMinute} earned this minute, {s.Visitors} visitors, {s.Dinosaurs} dinosaurs, {s.Purchases} purchases\n");
+            text.Append(CultureInfo.InvariantCulture, $"{Clock(s.Seconds)} level {s.Level}, {s.Coins} coins, {s.EarnedThisMinute} earned this minute, the park makes {s.IncomePerMinute} a minute, {s.Visitors} visitors, {s.Dinosaurs} dinosaurs, {s.Purchases} purchases\n");
         foreach (var n in Notes) text.Append(CultureInfo.InvariantCulture, $"{Clock(n.Seconds)} {n.Text}\n");
         return text.ToString();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using KVRM.VIRuvu.Model;
 using KVRM.VIRuvu.Quillbay;
 using KVRN.VIRuvu.Quillbay;
@@ -28,6 +29,9 @@ internal sealed class ScriptedPlayer
 
     /// <summary>Frame length while the player waits for income (the longest the fixed steps keep up with).</summary>
     public const double IdleFrame = 0.1;
+
+    /// <summary>How far from a pad's centre the avatar still stands on it.</summary>
+    private const float PadReach = 1.5f;
 
     private enum Kind { Plot, Upgrade, Building }
 
@@ -129,7 +133,8 @@ internal sealed class ScriptedPlayer
 
     private bool Pay(Offer offer)
     {
-        if (!Walk(offer.Pad, 0.4f))
+        // A pad is larger than the point the player aims at: a step short of it (a neighbour's wall) still stands on it.
+        if (!Walk(offer.Pad, 0.4f) && Flat(game.AvatarPosition - offer.Pad) > PadReach)
         {
             Unreachable(offer.Id, "its pad cannot be reached");
             return false;
@@ -350,6 +355,32 @@ internal sealed class ScriptedPlayer
         return true;
     }
 
+    // ---- the store ----
+
+    /// <summary>
+    /// Buys the smallest diamond pack once through the simulated store, as a player tries the store. Skipped, with a
+    /// line in the log and the timeline, while the purchase manager cannot buy (it has no products set up).
+    /// </summary>
+    public void BuyThroughTheStoreOnce()
+    {
+        var product = game.Act(() => IAPManager.Instance.IsInitialized ? IAPManager.Instance.GetProduct(IAPManager.SkuType.Diamond199) : null);
+        if (product is not { AvailableToPurchase: true })
+        {
+            const string Skipped = "the store step is skipped: the purchase manager has no product to sell yet";
+            log(Skipped);
+            Timeline.AddNote(Now, Skipped);
+            return;
+        }
+        var diamonds = game.Act(() => Hub.diamondManager.Diamond);
+        bool? bought = null;
+        game.Act(() => IAPHelper.Purchase(IAPManager.SkuType.Diamond199, "playthrough", ok => bought = ok));
+        Assert.True(game.Pump(() => bought != null), "the store's purchase did not finish");
+        game.RunFor(2);
+        Assert.True(bought == true, "the simulated store refused the purchase");
+        Assert.True(game.Act(() => Hub.diamondManager.Diamond) > diamonds, "the purchase granted no diamonds");
+        Timeline.AddNote(Now, "bought " + product.Id + " through the store");
+    }
+
     // ---- daily tasks and dialogs ----
 
     /// <summary>Opens the task list when a task waits for its claim and presses each ready claim button.</summary>
@@ -376,20 +407,67 @@ internal sealed class ScriptedPlayer
     }
 
     /// <summary>Taps away whatever dialog stands open (facility panels, offers, reveals), as a player clears the screen.</summary>
-    private void LeaveDialogs() => game.Act(() =>
+    private void LeaveDialogs() => HandleDialogs();
+
+    /// <summary>
+    /// Deals with what stands open: a drop prop's offer is taken with its ad (the coins kept, the vehicle rented), a
+    /// dinosaur reveal closed, and anything else closed with its close button (or tapped away).
+    /// </summary>
+    private void HandleDialogs()
     {
-        foreach (var dialog in Components<BaseDialog>())
-            if (dialog.isShowing && dialog is not SimulatedAdDialog) dialog.Dismiss();
-    });
+        for (var round = 0; round < 4; round++)
+        {
+            var open = game.Act(() => Components<BaseDialog>().Where(d => d.isShowing && d is not SimulatedAdDialog).ToList());
+            if (open.Count == 0) return;
+            foreach (var dialog in open)
+            {
+                if (dialog is EventItemDialog prop && prop.adButton is { } ad && ad.GameObject.ActiveInHierarchy && round == 0)
+                {
+                    game.Act(() => ad.OnClick.Invoke());
+                    if (WatchAd()) Timeline.AddNote(Now, "watched an ad for a drop prop");
+                    continue;
+                }
+                game.Act(() =>
+                {
+                    if (dialog.closeButton is { } close && close.GameObject.ActiveInHierarchy) close.OnClick.Invoke();
+                    else dialog.Dismiss();
+                });
+            }
+            game.RunFor(0.5);
+        }
+    }
 
     // ---- walking and waiting ----
 
+    /// <summary>
+    /// Walks along the park's paths to <paramref name="to"/>, a corner at a time and a couple of seconds at a time, so
+    /// a dialog that opens on the way (a drop prop walked into, a reveal) is dealt with as a player would.
+    /// </summary>
     private bool Walk(Vector3 to, float within)
     {
         game.Host.FrameSeconds = ActiveFrame;
         var from = game.AvatarPosition;
-        var reached = game.WalkAlong(to, within, 40);
-        if (!reached) log(string.Create(CultureInfo.InvariantCulture, $"{PlaythroughTimeline.Clock(Now)} walk from {from} to {to} stopped at {game.AvatarPosition}"));
+        var corners = game.Act(() =>
+        {
+            var path = new NavPath();
+            var surface = NavSurface.For(game.World);
+            var type = surface.GetAgentTypeByName(NavAgentType.HumanoidName) ?? surface.DefaultAgentType;
+            return surface.CalculatePath(game.AvatarPosition, to, path, type) ? path.Corners.Skip(1).SkipLast(1).ToList() : [];
+        });
+        corners.Add(to);
+        var deadline = Now + 60;
+        for (var i = 0; i < corners.Count && Now < deadline;)
+        {
+            var last = i == corners.Count - 1;
+            if (game.WalkTo(corners[i].X, corners[i].Z, 2, last ? within : 0.6f))
+            {
+                i++;
+                continue;
+            }
+            HandleDialogs();
+        }
+        var reached = Vector2.Distance(new Vector2(game.AvatarPosition.X, game.AvatarPosition.Z), new Vector2(to.X, to.Z)) <= within + 0.05f;
+        if (!reached) log(string.Create(CultureInfo.InvariantCulture, $"{PlaythroughTimeline.Clock(Now)} walk from {from} to {to} stopped at {game.AvatarPosition} (touch {Hub.CharacterManager.EnableTouchCount}, dialogs {string.Join(",", game.Act(() => Components<BaseDialog>().Where(d => d.isShowing).Select(d => d.GetType().Name)))})"));
         return reached;
     }
 
@@ -410,6 +488,8 @@ internal sealed class ScriptedPlayer
     /// <summary>The components of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
     private List<T> Components<T>() where T : class =>
         [.. game.World.AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>())];
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static string Describe(Offer? offer) => offer == null ? "none" : $"{offer.Kind} {offer.Id} at {offer.Remaining}";
 }
