@@ -22,7 +22,14 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
         using var analytics = game.Act(() => new TrackerRecorder());
         StandInsAreOnTheList(game);
         var timeline = new PlaythroughTimeline();
-        var player = new ScriptedPlayer(game, timeline, output.WriteLine);
+        // The full run takes many minutes: its lines also go to a file in the temporary folder, to follow it as it plays.
+        var progress = full ? Path.Combine(Path.GetTempPath(), "quillbay-playthrough.log") : null;
+        if (progress != null) File.WriteAllText(progress, "");
+        var player = new ScriptedPlayer(game, timeline, line =>
+        {
+            output.WriteLine(line);
+            if (progress != null) File.AppendAllText(progress, line + "\n");
+        });
 
         player.PlayUntil(PlaythroughLength.ShortSeconds / 4);
         player.BuyThroughTheStoreOnce();
@@ -30,7 +37,7 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
 
         output.WriteLine(timeline.Describe());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{timeline.Purchases.Count} purchases; {player.SettledDinosaurs} dinosaurs settled, {player.DugRelics} relics dug, {player.ClaimedTasks} daily tasks claimed, {player.WatchedAds} ads watched"));
+            $"{timeline.Purchases.Count} purchases; {player.SettledDinosaurs} dinosaurs settled, {player.DugRelics} relics dug, {player.ClaimedTasks} daily tasks claimed, {player.WatchedAds} ads watched, {player.BoughtAbilities} ability levels bought"));
 
         // The early game keeps a steady rhythm: something affordable every few minutes, and the beginner guide done.
         var (from, wait) = timeline.LongestWait(Math.Min(PlaythroughLength.ShortSeconds / 2, game.Host.Time));

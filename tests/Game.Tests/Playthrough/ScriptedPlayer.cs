@@ -9,6 +9,7 @@ using Quillbay.Content;
 using Quillbay.Platform;
 using Quillbay.Tests.Guide;
 using VIRuvu;
+using FunctionType = KVRM.VIRuvu.Model.ConstructionItemModel.MetaModel.CFunctionalModel.FunctionType;
 
 namespace Quillbay.Tests.Playthrough;
 
@@ -45,6 +46,7 @@ internal sealed class ScriptedPlayer
     private int dugRelics;
     private int claimedTasks;
     private int watchedAds;
+    private int boughtAbilities;
 
     public ScriptedPlayer(TestGame game, PlaythroughTimeline timeline, Action<string> log)
     {
@@ -68,6 +70,7 @@ internal sealed class ScriptedPlayer
     public int DugRelics => dugRelics;
     public int ClaimedTasks => claimedTasks;
     public int WatchedAds => watchedAds;
+    public int BoughtAbilities => boughtAbilities;
 
     /// <summary>Plays until <paramref name="seconds"/> of game time have passed or the whole park is open.</summary>
     public void PlayUntil(double seconds)
@@ -90,6 +93,7 @@ internal sealed class ScriptedPlayer
         if (!game.Act(Hub.arrowGuideManager.IsBeginningOver) && FollowGuide()) return;
         if (SettleHomelessDinosaur()) return;
         if (DigRelic()) return;
+        if (BuyAbility()) return;
 
         var coins = Hub.coinManage.CurrentCoin;
         foreach (var offer in CheapestOffers())
@@ -352,6 +356,55 @@ internal sealed class ScriptedPlayer
         dugRelics++;
         recorder.MarkProgress();
         LeaveDialogs();
+        return true;
+    }
+
+    // ---- abilities ----
+
+    /// <summary>
+    /// With diamonds for the cheapest next level of an ability, the player walks onto the management centre's pad and
+    /// taps that ability's buy button in its list.
+    /// </summary>
+    private bool BuyAbility()
+    {
+        var wanted = game.Act(() =>
+        {
+            var hub = Hub;
+            var centre = hub.ConstructionManager.ItemModelForType(FunctionType.ManagementCenter);
+            if (centre is not { IsUnlocked: true }) return null;
+            var cheapest = hub.ManagementCenterManager.GetCurrentManagementModels()
+                .Select(m => (Model: m, Next: hub.ManagementCenterManager.NextModelFor(m)))
+                .Where(p => p.Next != null)
+                .MinBy(p => p.Next!.UnlockPrice);
+            if (cheapest.Next == null || cheapest.Next.UnlockPrice > hub.diamondManager.Diamond) return null;
+            var pad = hub.ConstructionManager.InteractionTriggerForItemModel(centre);
+            return pad is { ActiveInHierarchy: true } ? (cheapest.Model.CurrentAbilityType, pad.Transform.Position) : ((ManagementCenterModel.AbilityType, Vector3)?)null;
+        });
+        if (wanted is not { } target || unreachableUntil.GetValueOrDefault("abilities") > Now) return false;
+        if (!Walk(target.Item2, 0.6f) || !game.RunUntil(() => game.Act(() => DialogManager.Instance.ManagementCenterDialogLoaded && DialogManager.Instance.GetManagementCenterDialog().isShowing), 3))
+        {
+            Unreachable("abilities", "the management centre's list does not open");
+            return false;
+        }
+        game.RunFor(0.5);
+        var bought = game.Act(() =>
+        {
+            var row = Components<AbilityRowCellView>().FirstOrDefault(r => r.Model?.CurrentAbilityType == target.Item1 && r.button is { } b && b.GameObject.ActiveInHierarchy);
+            if (row == null) return false;
+            var diamonds = Hub.diamondManager.Diamond;
+            row.button!.OnClick.Invoke();
+            return Hub.diamondManager.Diamond < diamonds;
+        });
+        StepOff();
+        HandleDialogs();
+        if (!bought)
+        {
+            Unreachable("abilities", "the ability's buy button bought nothing");
+            return false;
+        }
+        boughtAbilities++;
+        recorder.MarkProgress();
+        Timeline.AddNote(Now, "bought the next level of " + target.Item1);
         return true;
     }
 
