@@ -18,7 +18,7 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
     public void A_scripted_player_plays_a_new_save_without_a_stall_an_error_or_a_stand_in_outside_the_list()
     {
         var full = PlaythroughLength.Full;
-        using var game = TestGame.Start();
+        using var game = TestGame.Start(SaveSettings());
         using var analytics = game.Act(() => new TrackerRecorder());
         StandInsAreOnTheList(game);
         var timeline = new PlaythroughTimeline();
@@ -51,10 +51,25 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.NotEmpty(sent);
         Assert.All(sent, e => Assert.True(Tracker.IsInVocabulary(e.Name, e.Label ?? ""), $"{e.Name} / {e.Label} is not in the vocabulary"));
 
+        if (PlaythroughLength.SaveFolder != null) game.Act(() => GameCenter.Instance.TrySave(true));
         if (!full) return;
         Assert.True(player.ParkComplete, "the whole park did not open in " + PlaythroughTimeline.Clock(PlaythroughLength.FullSeconds));
         var written = PacingTable.Write(timeline);
         output.WriteLine(written == null ? "docs/content.md not found: the pacing table was not written" : "pacing table written to " + written);
+    }
+
+    /// <summary>
+    /// With <c>QUILLBAY_PLAYTHROUGH_SAVE=DIR</c> the run plays into the desktop program's save in that folder (a
+    /// screenshot of the park at that stage), else on the host's memory store.
+    /// </summary>
+    private static TestGameSettings SaveSettings()
+    {
+        if (PlaythroughLength.SaveFolder is not { } folder) return new TestGameSettings();
+        Directory.CreateDirectory(folder);
+        var file = Engine.Storage.StoreLocation.GetSaveFilePath(folder);
+        foreach (var stale in new[] { file, file + "-wal", file + "-shm" })
+            if (File.Exists(stale)) File.Delete(stale);
+        return new TestGameSettings { Store = new Engine.Storage.SqliteKeyValueStore(file), Reopen = () => new Engine.Storage.SqliteKeyValueStore(file) };
     }
 
     /// <summary>Every stand-in the game registers is on the list, and every line of the list still stands in.</summary>
