@@ -15,13 +15,16 @@ internal static class PacingTable
 
     private static readonly double[] Milestones = [60, 300, 600, 1800, 3600, 7200, 4 * 3600, 8 * 3600, 12 * 3600, 16 * 3600, 20 * 3600, 24 * 3600];
 
-    public static string Render(PlaythroughTimeline timeline)
+    public static string Render(PlaythroughTimeline timeline, bool complete)
     {
         var text = new StringBuilder();
         text.AppendLine(Begin);
         var end = timeline.Purchases.Count == 0 ? 0 : timeline.Purchases[^1].Seconds;
         text.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"What the scripted player (`ScriptedPlayer`, `QUILLBAY_PLAYTHROUGH=full`) saw on a new save: {timeline.Purchases.Count} purchases in {PlaythroughTimeline.Clock(end)} of play, walking to every pad, collecting on foot and at the banks, following the guide, settling the dinosaurs it won and watching the ads the offers asked for. Income is what the park's buildings and nests make a minute at that moment (boosts included)."));
+        if (!complete)
+            text.AppendLine().AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"(A run in progress or stopped early: {timeline.Purchases.Count} purchases so far; the park is not complete.)"));
         text.AppendLine();
         text.AppendLine("| time | purchases | level | income a minute | visitors | dinosaurs |");
         text.AppendLine("| --- | --- | --- | --- | --- | --- |");
@@ -33,7 +36,7 @@ internal static class PacingTable
                 $"| {Span(at)} | {sample.Purchases} | {sample.Level} | {sample.IncomePerMinute:N0} | {sample.Visitors} | {sample.Dinosaurs} |"));
         }
         var last = timeline.Samples.LastOrDefault();
-        if (last != null)
+        if (last != null && complete)
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {PlaythroughTimeline.Clock(end)} (the last purchase) | {timeline.Purchases.Count} | {timeline.Purchases[^1].Level} | {last.IncomePerMinute:N0} | {last.Visitors} | {last.Dinosaurs} |"));
         text.AppendLine();
@@ -63,7 +66,7 @@ internal static class PacingTable
     }
 
     /// <summary>Writes the section into the repository's <c>docs/content.md</c>; the path written, or null when not found.</summary>
-    public static string? Write(PlaythroughTimeline timeline)
+    public static string? Write(PlaythroughTimeline timeline, bool complete)
     {
         // From the working folder first (a run started in the repository), then from the test's own folder.
         foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
@@ -71,7 +74,7 @@ internal static class PacingTable
             {
                 var doc = Path.Combine(folder.FullName, "docs", "content.md");
                 if (!File.Exists(Path.Combine(folder.FullName, "Quillbay.sln")) || !File.Exists(doc)) continue;
-                File.WriteAllText(doc, Replace(File.ReadAllText(doc), Render(timeline)));
+                File.WriteAllText(doc, Replace(File.ReadAllText(doc), Render(timeline, complete)));
                 return doc;
             }
         return null;

@@ -33,7 +33,9 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
 
         player.PlayUntil(PlaythroughLength.ShortSeconds / 4);
         player.BuyThroughTheStoreOnce();
-        player.PlayUntil(full ? PlaythroughLength.FullSeconds : PlaythroughLength.ShortSeconds);
+        // The full run writes the pacing table every simulated hour, so a run stopped early still leaves its figures.
+        player.PlayUntil(full ? PlaythroughLength.FullSeconds : PlaythroughLength.ShortSeconds,
+            full ? () => PacingTable.Write(timeline, complete: false) : null);
 
         output.WriteLine(timeline.Describe());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -53,8 +55,8 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
 
         if (PlaythroughLength.SaveFolder != null) game.Act(() => GameCenter.Instance.TrySave(true));
         if (!full) return;
+        var written = PacingTable.Write(timeline, player.ParkComplete);
         Assert.True(player.ParkComplete, "the whole park did not open in " + PlaythroughTimeline.Clock(PlaythroughLength.FullSeconds));
-        var written = PacingTable.Write(timeline);
         output.WriteLine(written == null ? "docs/content.md not found: the pacing table was not written" : "pacing table written to " + written);
     }
 

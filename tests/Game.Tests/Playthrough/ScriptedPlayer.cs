@@ -47,6 +47,10 @@ internal sealed class ScriptedPlayer
     private int claimedTasks;
     private int watchedAds;
     private int boughtAbilities;
+    private double lastRound = double.NegativeInfinity;
+
+    /// <summary>The longest the player lets the park's stores fill before a round of collecting.</summary>
+    private const double CollectRoundSeconds = 90;
 
     public ScriptedPlayer(TestGame game, PlaythroughTimeline timeline, Action<string> log)
     {
@@ -73,15 +77,39 @@ internal sealed class ScriptedPlayer
     public int BoughtAbilities => boughtAbilities;
 
     /// <summary>Plays until <paramref name="seconds"/> of game time have passed or the whole park is open.</summary>
-    public void PlayUntil(double seconds)
+    public void PlayUntil(double seconds, Action? everyHour = null)
     {
+        var nextHour = Math.Floor(Now / 3600) * 3600 + 3600;
         while (Now < seconds && !ParkComplete)
         {
             Turn();
             var quiet = Now - recorder.LastProgress;
             Assert.True(quiet < StallSeconds, string.Create(CultureInfo.InvariantCulture,
                 $"stall: no purchase and no income for {quiet:0} s at {PlaythroughTimeline.Clock(Now)} (wallet {Hub.coinManage.CurrentCoin}, cheapest {Describe(CheapestOffers().FirstOrDefault())})\n{Timeline.Describe()}"));
+            DeadEndCheck();
+            if (Now >= nextHour)
+            {
+                nextHour += 3600;
+                everyHour?.Invoke();
+            }
         }
+    }
+
+    /// <summary>
+    /// A dead end that income hides: the wallet has long covered the cheapest offer, yet ten minutes went by without
+    /// a purchase, because its pad cannot be reached or standing on it pays nothing.
+    /// </summary>
+    private void DeadEndCheck()
+    {
+        var last = Timeline.Purchases.Count == 0 ? 0 : Timeline.Purchases[^1].Seconds;
+        if (Now - last < StallSeconds) return;
+        var offer = game.Act(() =>
+        {
+            unreachableUntil.Clear();
+            return CheapestOffers().FirstOrDefault();
+        });
+        Assert.False(offer != null && offer.Remaining <= Hub.coinManage.CurrentCoin, string.Create(CultureInfo.InvariantCulture,
+            $"dead end: {Describe(offer)} is affordable (wallet {Hub.coinManage.CurrentCoin}) but nothing was bought for {(Now - last) / 60:0} minutes\n{string.Join("\n", Timeline.Notes.TakeLast(10).Select(n => PlaythroughTimeline.Clock(n.Seconds) + " " + n.Text))}"));
     }
 
     // ---- one decision ----
@@ -176,7 +204,9 @@ internal sealed class ScriptedPlayer
         var wallet = Hub.coinManage.CurrentCoin;
         // Not worth the walk yet: wait for the park to fill up a little more.
         var total = places.Sum(p => p.Coins);
-        if (total == 0 || (wallet + total < need && total < 40)) return false;
+        // A round of the park is worth it once it covers the next offer, or every few minutes (the stores fill up).
+        if (total == 0 || (wallet + total < need && Now - lastRound < CollectRoundSeconds)) return false;
+        lastRound = Now;
         var visited = 0;
         foreach (var (name, pad, coins) in places.OrderByDescending(p => p.Coins))
         {
