@@ -46,6 +46,10 @@ public sealed class ContentCheckTests
     [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 40", "\"create_probability\": 0", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": 0 is not a positive weight")]
     [InlineData("Data/LandingFieldNpcItems", "\"create_duration\": 1800000", "\"create_duration\": 86400000", "Data/LandingFieldNpcItems, row \"Giraffe_Tycoon_A\", field \"create_duration\": 86400000 ms is not a wait")]
     [InlineData("Data/LandingFieldNpcItems", "\"create_probability\": 10", "\"create_probability\": 50", "Data/LandingFieldNpcItems, row \"Lion_Tycoon_A\", field \"create_probability\": is rarer than Giraffe_Tycoon_A")]
+    // The pirate ship where it stood before: from its third level on it covered the west bridge's pay pad.
+    [InlineData("Data/ConstructionPositionItems", "\"Constructions_6_haidaochuan3\": {\n    \"x\": -34,", "\"Constructions_6_haidaochuan3\": {\n    \"x\": -38,", "Data/ConstructionPositionItems, row \"Constructions_6_haidaochuan3\", field \"x/z\": its footprint leaves only 11 % of the pay pad of Ground_2_-3 at (-41.25, 35.56) to stand on")]
+    // The waterfall where it stood before: on the pad of the bridge to the Ferris wheel's island, and cheaper than it.
+    [InlineData("Data/ConstructionPositionItems", "\"x\": -107,\n    \"y\": 3,\n    \"z\": 121", "\"x\": -107,\n    \"y\": 3,\n    \"z\": 130", "Data/ConstructionPositionItems, row \"Constructions_13_pubu\", field \"x/z\": its footprint leaves only 0 % of the pay pad of Ground_8_-6 at (-106.68, 130.15) to stand on")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));
