@@ -39,7 +39,7 @@ public sealed class PlaythroughTests(Xunit.Abstractions.ITestOutputHelper output
 
         output.WriteLine(timeline.Describe());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{timeline.Purchases.Count} purchases; {player.SettledDinosaurs} dinosaurs settled, {player.DugRelics} relics dug, {player.ClaimedTasks} daily tasks claimed, {player.WatchedAds} ads watched, {player.BoughtAbilities} ability levels bought"));
+            $"{timeline.Purchases.Count} purchases; {player.SettledDinosaurs} dinosaurs settled, {player.DugRelics} relics dug, {player.ClaimedTasks} daily tasks claimed, {player.WatchedAds} ads watched, {player.BoughtAbilities} ability levels bought, {player.ClonesStarted} clones started and {player.ClonesCollected} collected"));
 
         // The early game keeps a steady rhythm: something affordable every few minutes, and the beginner guide done.
         var (from, wait) = timeline.LongestWait(Math.Min(PlaythroughLength.ShortSeconds / 2, game.Host.Time));

@@ -47,6 +47,9 @@ internal sealed class ScriptedPlayer
     private int claimedTasks;
     private int watchedAds;
     private int boughtAbilities;
+    private int clonesStarted;
+    private int clonesCollected;
+    private double nextResearchVisit;
     private double lastRound = double.NegativeInfinity;
 
     /// <summary>The longest the player lets the park's stores fill before a round of collecting.</summary>
@@ -75,6 +78,8 @@ internal sealed class ScriptedPlayer
     public int ClaimedTasks => claimedTasks;
     public int WatchedAds => watchedAds;
     public int BoughtAbilities => boughtAbilities;
+    public int ClonesStarted => clonesStarted;
+    public int ClonesCollected => clonesCollected;
 
     /// <summary>Plays until <paramref name="seconds"/> of game time have passed or the whole park is open.</summary>
     public void PlayUntil(double seconds, Action? everyHour = null)
@@ -122,6 +127,7 @@ internal sealed class ScriptedPlayer
         if (SettleHomelessDinosaur()) return;
         if (DigRelic()) return;
         if (BuyAbility()) return;
+        if (VisitResearch()) return;
 
         var coins = Hub.coinManage.CurrentCoin;
         foreach (var offer in CheapestOffers())
@@ -437,6 +443,68 @@ internal sealed class ScriptedPlayer
         Timeline.AddNote(Now, "bought the next level of " + target.Item1);
         return true;
     }
+
+    // ---- cloning ----
+
+    /// <summary>
+    /// With fossils in the backpack, or a clone under way, the player visits the research centre: a finished bench
+    /// is tapped for its dinosaur, and the first fossil goes onto a free bench.
+    /// </summary>
+    private bool VisitResearch()
+    {
+        if (Now < nextResearchVisit) return false;
+        var pad = game.Act(() =>
+        {
+            var hub = Hub;
+            var centre = hub.ConstructionManager.ItemModelForType(FunctionType.ResearchCenter);
+            if (centre is not { IsUnlocked: true }) return null;
+            if (hub.BackpackManager.CurrentFossilModels().Count == 0 && clonesStarted == clonesCollected) return null;
+            var trigger = hub.ConstructionManager.InteractionTriggerForItemModel(centre);
+            return trigger is { ActiveInHierarchy: true } ? trigger.Transform.Position : (Vector3?)null;
+        });
+        if (pad is not { } at) return false;
+        nextResearchVisit = Now + 180;
+        if (!Walk(at, 0.6f) || !game.RunUntil(() => game.Act(() => DialogManager.Instance.ResearchCenterDialogLoaded && DialogManager.Instance.GetResearchCenterDialog().isShowing), 3))
+        {
+            Timeline.AddNote(Now, "the research centre's dialog does not open");
+            return false;
+        }
+        game.RunFor(0.6);
+        var finished = game.Act(() => DialogManager.Instance.GetResearchCenterDialog().workBenches
+            .Where(b => b.state == WorkBenchPresenter.State.Finish && b.button != null).ToList());
+        foreach (var bench in finished)
+        {
+            game.Act(() => bench.button!.OnClick.Invoke());
+            CloseNewDinosaur();
+            clonesCollected++;
+            recorder.MarkProgress();
+            Timeline.AddNote(Now, "collected a cloned dinosaur");
+        }
+        var free = game.Act(() => DialogManager.Instance.ResearchCenterDialogLoaded
+            && DialogManager.Instance.GetResearchCenterDialog().workBenches.Any(b => b.state == WorkBenchPresenter.State.Unlock));
+        if (free && Tap(FossilRowCellView.SlotNamePrefix + "0"))
+        {
+            game.RunFor(0.6);
+            if (Tap("StartCloneButton"))
+            {
+                clonesStarted++;
+                recorder.MarkProgress();
+                Timeline.AddNote(Now, "put a fossil on a bench to clone");
+            }
+        }
+        game.RunFor(0.5);
+        StepOff();
+        HandleDialogs();
+        return true;
+    }
+
+    /// <summary>Taps the active button of that name, as the desktop's scripted taps do; false when none shows.</summary>
+    private bool Tap(string name) => game.Act(() =>
+    {
+        var button = Components<Engine.UI.Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        button?.OnClick.Invoke();
+        return button != null;
+    });
 
     // ---- the store ----
 
