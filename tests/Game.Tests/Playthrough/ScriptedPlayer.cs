@@ -16,13 +16,15 @@ namespace Quillbay.Tests.Playthrough;
 /// <summary>
 /// A player who plays a new save as people do: walks the avatar to the cheapest offer it can reach and stands on its
 /// pad to pay, walks round the shops, gates, nests and banks to collect, follows the beginner guide, claims daily tasks
-/// and level rewards, settles the dinosaurs it wins, digs the relics it passes and watches an ad where an offer asks for
-/// one. Nothing is given: every coin comes from the park. It records what happened in a <see cref="PlaythroughTimeline"/>
-/// and fails the test on a stall (no purchase and no income for ten simulated minutes).
+/// and level rewards (the level-up dialog is closed by the host's <c>LevelUpCloser</c>, which pays its reward), settles
+/// the dinosaurs it wins, digs the relics it reaches, clones fossils, buys abilities and watches an ad where an offer
+/// asks for one. Nothing is given: every coin comes from the park. It records what happened in a
+/// <see cref="PlaythroughTimeline"/> and fails the test on a stall (no purchase and no income for ten simulated
+/// minutes) or a dead end that income hides (ten minutes without a purchase while the wallet covers the cheapest offer).
 /// </summary>
 internal sealed class ScriptedPlayer
 {
-    /// <summary>A stretch with no purchase and no coin earned that counts as a dead end.</summary>
+    /// <summary>A stretch with no purchase and no coin earned (or no purchase with the coins at hand) that counts as a dead end.</summary>
     public const double StallSeconds = 600;
 
     /// <summary>Frame length while the player walks, pays or taps (short, so pads and triggers are met as in play).</summary>
@@ -121,20 +123,21 @@ internal sealed class ScriptedPlayer
 
     private void Turn()
     {
-        LeaveDialogs();
+        HandleDialogs();
         ClaimDailyTasks();
         if (!game.Act(Hub.arrowGuideManager.IsBeginningOver) && FollowGuide()) return;
         if (SettleHomelessDinosaur()) return;
-        if (DigRelic()) return;
-        if (BuyAbility()) return;
-        if (VisitResearch()) return;
 
+        // What the wallet covers comes first; the rest is done while saving up.
         var coins = Hub.coinManage.CurrentCoin;
         foreach (var offer in CheapestOffers())
         {
             if (offer.Remaining > coins) break;
             if (Pay(offer)) return;
         }
+        if (DigRelic()) return;
+        if (BuyAbility()) return;
+        if (VisitResearch()) return;
         var next = CheapestOffers().FirstOrDefault();
         if (Collect(next?.Remaining ?? 0)) return;
         Wait(10);
@@ -221,7 +224,7 @@ internal sealed class ScriptedPlayer
             if (!Walk(pad, 0.6f)) continue;
             game.RunFor(1.2);
             ClaimBank();
-            LeaveDialogs();
+            HandleDialogs();
             wallet = Hub.coinManage.CurrentCoin;
             visited++;
         }
@@ -291,7 +294,7 @@ internal sealed class ScriptedPlayer
                 var at = game.ArrowPoint(5);
                 if (!Walk(at, 0.6f)) return false;
                 game.RunFor(2);
-                LeaveDialogs();
+                HandleDialogs();
                 return true;
             default:
                 return false;
@@ -326,10 +329,9 @@ internal sealed class ScriptedPlayer
     {
         var dialogs = DialogManager.Instance;
         if (!game.RunUntil(() => game.Act(() => dialogs.NewDinoDialogLoaded && dialogs.GetNewDinoDialog().isShowing), 4)) return;
-        var name = game.Act(() => dialogs.GetNewDinoDialog().GetType().Name);
         game.Act(() => dialogs.GetNewDinoDialog().closeButton!.OnClick.Invoke());
         game.RunFor(1);
-        Timeline.AddNote(Now, "a dinosaur won (" + name + ")");
+        Timeline.AddNote(Now, "a dinosaur won");
     }
 
     // ---- dinosaurs and relics ----
@@ -362,7 +364,7 @@ internal sealed class ScriptedPlayer
             return true;
         });
         game.RunFor(2);
-        LeaveDialogs();
+        HandleDialogs();
         if (settled)
         {
             settledDinosaurs++;
@@ -388,10 +390,15 @@ internal sealed class ScriptedPlayer
         // Digging takes three seconds of standing; an egg opens its game, a fossil goes to the backpack.
         game.RunFor(4);
         if (game.World.FindObjectOfType<SmashEggGamePresenter>() != null) return PlayEggGame();
-        unreachableUntil[site.relicID] = Now + 120;
+        if (!game.Act(() => Hub.RelicManager.IsRelicOpened(site.relicID)))
+        {
+            unreachableUntil[site.relicID] = Now + 900;
+            Timeline.AddNote(Now, site.relicID + ": standing on the dig site dug nothing");
+            return false;
+        }
         dugRelics++;
         recorder.MarkProgress();
-        LeaveDialogs();
+        HandleDialogs();
         return true;
     }
 
@@ -554,11 +561,8 @@ internal sealed class ScriptedPlayer
         });
         claimedTasks += pressed;
         game.RunFor(1.5);
-        LeaveDialogs();
+        HandleDialogs();
     }
-
-    /// <summary>Taps away whatever dialog stands open (facility panels, offers, reveals), as a player clears the screen.</summary>
-    private void LeaveDialogs() => HandleDialogs();
 
     /// <summary>
     /// Deals with what stands open: a drop prop's offer is taken with its ad (the coins kept, the vehicle rented), a
