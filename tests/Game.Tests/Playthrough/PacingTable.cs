@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Quillbay.Tests.Playthrough;
@@ -66,11 +67,11 @@ internal static class PacingTable
     }
 
     /// <summary>Writes the section into the repository's <c>docs/content.md</c>; the path written, or null when not found.</summary>
-    public static string? Write(PlaythroughTimeline timeline, bool complete)
+    public static string? Write(PlaythroughTimeline timeline, bool complete, [CallerFilePath] string source = "")
     {
-        // From the working folder first (a run started in the repository), then from the test's own folder.
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-            for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
+        // From this source file's folder (the build's copy may run anywhere), then the working and the test's folders.
+        foreach (var start in new[] { Path.GetDirectoryName(source) ?? "", Environment.CurrentDirectory, AppContext.BaseDirectory })
+            for (var folder = start.Length == 0 ? null : new DirectoryInfo(start); folder != null; folder = folder.Parent)
             {
                 var doc = Path.Combine(folder.FullName, "docs", "content.md");
                 if (!File.Exists(Path.Combine(folder.FullName, "Quillbay.sln")) || !File.Exists(doc)) continue;

@@ -52,6 +52,7 @@ internal sealed class ScriptedPlayer
     private int clonesStarted;
     private int clonesCollected;
     private double nextResearchVisit;
+    private double? affordableSince;
     private double lastRound = double.NegativeInfinity;
 
     /// <summary>The longest the player lets the park's stores fill before a round of collecting.</summary>
@@ -109,14 +110,25 @@ internal sealed class ScriptedPlayer
     private void DeadEndCheck()
     {
         var last = Timeline.Purchases.Count == 0 ? 0 : Timeline.Purchases[^1].Seconds;
-        if (Now - last < StallSeconds) return;
+        if (Now - last < StallSeconds)
+        {
+            affordableSince = null;
+            return;
+        }
         var offer = game.Act(() =>
         {
             unreachableUntil.Clear();
             return CheapestOffers().FirstOrDefault();
         });
-        Assert.False(offer != null && offer.Remaining <= Hub.coinManage.CurrentCoin, string.Create(CultureInfo.InvariantCulture,
-            $"dead end: {Describe(offer)} is affordable (wallet {Hub.coinManage.CurrentCoin}) but nothing was bought for {(Now - last) / 60:0} minutes\n{string.Join("\n", Timeline.Notes.TakeLast(10).Select(n => PlaythroughTimeline.Clock(n.Seconds) + " " + n.Text))}"));
+        // Counted from the moment the wallet covered it: a round of collecting may have only just got there.
+        if (offer == null || offer.Remaining > Hub.coinManage.CurrentCoin)
+        {
+            affordableSince = null;
+            return;
+        }
+        affordableSince ??= Now;
+        Assert.False(Now - affordableSince.Value >= StallSeconds, string.Create(CultureInfo.InvariantCulture,
+            $"dead end: {Describe(offer)} has been affordable for {(Now - affordableSince.Value) / 60:0} minutes (wallet {Hub.coinManage.CurrentCoin}) and was not bought\n{string.Join("\n", Timeline.Notes.TakeLast(10).Select(n => PlaythroughTimeline.Clock(n.Seconds) + " " + n.Text))}"));
     }
 
     // ---- one decision ----
