@@ -126,7 +126,7 @@ internal static class CrowdFrames
     /// What the window's renderer does between logic frames that bears on them: it reads every active renderer's world
     /// matrix, so the transforms' caches are fresh when the next frame's logic writes. Not timed.
     /// </summary>
-    private static void ReadAsTheRendererDoes(World world)
+    internal static void ReadAsTheRendererDoes(World world)
     {
         var sum = 0f;
         foreach (var r in Engine.Rendering.RenderRegistry.For(world).Renderers)
@@ -145,7 +145,7 @@ internal static class CrowdFrames
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>This thread's CPU time (Linux), so a machine shared with other work still gives comparable figures.</summary>
-    private static double ThreadCpuMs()
+    internal static double ThreadCpuMs()
     {
         const int ThreadCpuClock = 3;
         return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
@@ -155,7 +155,7 @@ internal static class CrowdFrames
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void MeasuredFrame(Engine.Hosting.HeadlessHost host) => host.RunFrame();
 
-    private static int IntOption(string[] args, string name, int fallback)
+    internal static int IntOption(string[] args, string name, int fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;

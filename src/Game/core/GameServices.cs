@@ -34,7 +34,7 @@ namespace VIRuvu
             Of<IParkToastServices>(() => new WeakTipToast()),
             Of<IVipRecord>(() => new WealthVipRecord()),
             Of<IABValues>(() => new RemoteABValues()),
-            Of<IAvatarServices>(() => new AvatarServices(new HudCompleteTaskButton(), new NeutralAvatarServices())),
+            Of<IAvatarServices>(() => new AvatarServices(new HudCompleteTaskButton())),
             Of<IHudVisitorCount>(() => new VisitorHudCount()),
             Of<IHudDinoCounts>(() => new DinoHudCounts()),
             Of<IHudAds>(() => new KVRN.Ads.HudAds()),

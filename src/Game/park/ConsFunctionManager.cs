@@ -258,14 +258,19 @@ namespace VIRuvu
         // ---- stores ----
 
         /// <summary>
-        /// The store of an unlocked construction; null for an empty id, a construction outside the catalogue or not
-        /// unlocked, and (logged) for one without a store.
+        /// The store of an unlocked construction; null for an empty id, a construction outside the catalogue, not
+        /// unlocked or still building up (its store joins when the build-up ends), and (logged) for a shown one without
+        /// a store.
         /// </summary>
         public ConsFunctionStoredModel? GoodsStoredModel(string? constructionId)
         {
             if (string.IsNullOrEmpty(constructionId)) return null;
-            var model = Hub.ConstructionManager.ItemModel(constructionId);
+            var constructions = Hub.ConstructionManager;
+            var model = constructions.ItemModel(constructionId);
             if (model == null || !model.IsUnlocked) return null;
+            // Paid but not yet shown: the presenters' periodic refresh asks during the build-up clip, before the
+            // function list takes the building in. That is no fault, so nothing is logged.
+            if (!constructions.DisplayedConstructionDict.ContainsKey(constructionId)) return null;
             if (consFunctionItemDict.ContainsKey(constructionId) && model.FunctionKey != null
                 && consFunctionStorageDict.TryGetValue(model.FunctionKey, out var store)) return store;
             Log.Error("Error: ConsFunctionManager not contains constructionId " + constructionId);

@@ -126,6 +126,7 @@ namespace KVRN.Global
             public const string ADD_ALL_DINO_EMOTION = "add_all_dino_emotion";
             public const string FIND_LOST = "find_lost";
             public const string FIND_VEHICLE = "find_vehicle";
+            public const string MONEY_BUNDLE = "money_bundle";
             public const string GOLDEN_WRENCH = "golden_wrench";
             public const string CORAL = "coral";
             public const string NO_COIN = "no_coin";

@@ -236,9 +236,9 @@ namespace VIRuvu
         /// <summary>The analytics name of a coin kind.</summary>
         public static string ItemName(int type) => type switch
         {
-            MoneyBundleType => "money_bundle",
-            GoldenWrenchType => "golden_wrench",
-            _ => "coral",
+            MoneyBundleType => KVRN.Global.Tracker.Event.MONEY_BUNDLE,
+            GoldenWrenchType => KVRN.Global.Tracker.Event.GOLDEN_WRENCH,
+            _ => KVRN.Global.Tracker.Event.CORAL,
         };
 
         private float Probability(int type) => type switch

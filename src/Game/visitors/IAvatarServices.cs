@@ -3,10 +3,9 @@ using Engine.Physics;
 namespace VIRuvu
 {
     /// <summary>
-    /// What the avatar and <see cref="CharacterManager"/> ask of subsystems that have not landed yet: the visitor escort
-    /// tasks and their HUD button, the cosplay payments of nearby visitors, and the feed/stroke offer of a dinosaur in
-    /// front of the avatar. A subsystem registers its implementation as a world service; until then
-    /// <see cref="NeutralAvatarServices"/> answers "nothing there".
+    /// What the avatar and <see cref="CharacterManager"/> ask of their neighbours: the visitor escort tasks and their HUD
+    /// button, the cosplay payments of nearby visitors, and the feed/stroke offer of a dinosaur in front of the avatar.
+    /// <see cref="AvatarServices"/> puts it together from the subsystems that answer each.
     /// </summary>
     public interface IAvatarServices
     {

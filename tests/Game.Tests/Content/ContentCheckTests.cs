@@ -49,6 +49,10 @@ public sealed class ContentCheckTests
     // The skins and the mounts.
     [InlineData("Data/Skin", "\"NeedSubscribe\": true", "\"NeedSubscribe\": false", "Data/Skin, row \"VIP\", field \"NeedSubscribe\": 0 subscription skins")]
     [InlineData("Data/DinoMountModel", "\"Spine\": 4, \"Height\": 1", "\"Spine\": 6, \"Height\": 1", "Data/DinoMountModel, row \"ankylosaurus\", field \"Spine\": the seat type 6 names a bone its model lacks")]
+    // The pirate ship where it stood before: from its third level on it covered the west bridge's pay pad.
+    [InlineData("Data/ConstructionPositionItems", "\"Constructions_6_haidaochuan3\": {\n    \"x\": -34,", "\"Constructions_6_haidaochuan3\": {\n    \"x\": -38,", "Data/ConstructionPositionItems, row \"Constructions_6_haidaochuan3\", field \"x/z\": its footprint leaves only 11 % of the pay pad of Ground_2_-3 at (-41.25, 35.56) to stand on")]
+    // The waterfall where it stood before: on the pad of the bridge to the Ferris wheel's island, and cheaper than it.
+    [InlineData("Data/ConstructionPositionItems", "\"x\": -107,\n    \"y\": 3,\n    \"z\": 121", "\"x\": -107,\n    \"y\": 3,\n    \"z\": 130", "Data/ConstructionPositionItems, row \"Constructions_13_pubu\", field \"x/z\": its footprint leaves only 0 % of the pay pad of Ground_8_-6 at (-106.68, 130.15) to stand on")]
     public void A_fault_in_a_table_is_reported_with_its_file_row_and_field(string file, string good, string bad, string expected)
     {
         var shipped = File.ReadAllText(Path.Combine(Resources.DefaultRoot, Resources.FolderName, file + Resources.Extension));

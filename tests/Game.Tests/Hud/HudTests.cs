@@ -277,13 +277,13 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Every_text_key_the_HUD_and_its_stand_in_dialogs_name_exists()
+    public void Every_text_key_the_HUD_and_its_dialogs_name_exists()
     {
         using var game = TestGame.Start(new() { Start = StartPoint.Services });
         string[] keys =
         [
             "hud_store", "hud_daily_tasks", "hud_map", "hud_no_ads", "hud_vip", "hud_complete_task", "hud_many_tourists_coming", "hud_dinos",
-            "dino_ride", ArrowGuideManager.GUIDE_1, FeatureStandInDialog.BodyKey,
+            "dino_ride", ArrowGuideManager.GUIDE_1,
             "settings_title", "dino_map_title", "daily_tasks_title", "no_ads_title", "vip_title", "minimap_title",
         ];
         var missing = game.Act(() => keys.Where(k => KVRN.Global.Localization.I18N.Text(k) == KVRN.Global.Localization.LocalizationManager.MISSING_TEXT_STRING).ToList());

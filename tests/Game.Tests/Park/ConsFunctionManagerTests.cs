@@ -241,6 +241,28 @@ public sealed class ConsFunctionManagerTests
         Assert.Contains("Error: ConsFunctionManager not contains constructionId Constructions_7_bank", log.Messages(Engine.LogLevel.Error));
     }
 
+    [Fact]
+    public void A_building_paid_and_still_building_up_has_no_store_yet_and_logs_nothing_then_has_its_store()
+    {
+        // A wharf's bubble refresh asks for the store on its own timer, which can fall inside the build-up clip.
+        const string IceCream = "Constructions_2_bingqilin1"; // the first shop of the shipped park, on a free plot
+        using var park = TestGame.Start();
+        var hub = park.Hub;
+        var model = hub.ConstructionManager.ItemModel(IceCream)!;
+        park.Act(() => hub.coinManage.IncreaseCoin(model.MetaData.UnlockPrice));
+        using var log = park.CaptureLog();
+
+        park.Act(() => Assert.True(ParkPayments.PayConstruction(hub, model, model.MetaData.UnlockPrice)));
+        var functions = hub.ConstructionManager.FunctionManager;
+        Assert.True(model.IsUnlocked);
+        Assert.False(hub.ConstructionManager.DisplayedConstructionDict.ContainsKey(IceCream), "the build-up ended at once");
+        Assert.Null(park.Act(() => functions.GoodsStoredModel(IceCream)));
+        Assert.Empty(log.Messages(Engine.LogLevel.Error));
+
+        Assert.True(park.RunUntil(() => hub.ConstructionManager.DisplayedConstructionDict.ContainsKey(IceCream), 10));
+        Assert.NotNull(park.Act(() => functions.GoodsStoredModel(IceCream)));
+    }
+
     [Theory]
     [InlineData(30f, 125)]  // (10 + 15 x 60 / 60) x 5: a visit shorter than a minute counts as a minute
     [InlineData(120f, 87)]  // (10 + 15 x 60 / 120) x 5 = 87.5

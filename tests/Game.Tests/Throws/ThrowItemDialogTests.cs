@@ -46,6 +46,17 @@ public sealed class ThrowItemDialogTests
         Assert.Equal(paid ? 1 : 0, park.Act(() => GameHelper.TodayTotalCountForKey(ThrowItemManager.Keys.TODAY_TAKE_MONEY_BUNDLE_COUNT_KEY)));
     }
 
+    [Theory]
+    [InlineData(ThrowItemManager.MoneyBundleType)]
+    [InlineData(ThrowItemManager.GoldenWrenchType)]
+    [InlineData(ThrowItemManager.CoralType)]
+    public void Each_kind_s_dialog_events_are_in_the_tracker_s_vocabulary(int type)
+    {
+        var name = KVRN.Global.Tracker.Category.DIALOG + "_" + ThrowItemManager.ItemName(type);
+        foreach (var label in new[] { KVRN.Global.Tracker.Label.SHOW, KVRN.Global.Tracker.Label.CLOSE, KVRN.Global.Tracker.Label.CLAIM_DISPLAY_AD })
+            Assert.True(KVRN.Global.Tracker.IsInVocabulary(name, label), name + " / " + label + " is not in the vocabulary");
+    }
+
     [Fact]
     public void An_item_landing_on_an_avatar_that_stands_still_opens_at_once()
     {

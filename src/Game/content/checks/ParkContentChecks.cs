@@ -39,6 +39,7 @@ namespace Quillbay.Content
             new("functional rows in range, replacement chains hold", FunctionalRows),
             new("constructions the code names", NamedConstructions),
             new("scene points on plots beside their constructions", ScenePoints),
+            new("no construction stands on a plot's pay pad", PadsClear),
             new("the first plot, gate and shop affordable with the starting coins", FirstPurchases),
             new("the whole park climbs far up the level table but not off its end", WholePark),
         ];
@@ -145,6 +146,51 @@ namespace Quillbay.Content
                 foreach (var pre in row.PreConstructionIDs) r.Check(t.Meta.ContainsKey(pre) && pre != id, MetaFile, id, "pre_building_ids", $"\"{pre}\" is not another construction");
                 r.Check(!InLoop(id, c => t.Meta.GetValueOrDefault(c)?.PreConstructionIDs ?? []), MetaFile, id, "pre_building_ids", "the prerequisites form a loop");
             }
+        }
+
+        /// <summary>
+        /// A plot is paid from a pad on its neighbour's edge (the side its <c>source_trigger_direction</c> names); a
+        /// building of any level standing on the middle of that pad leaves the plot, and everything behind it, out of
+        /// reach (the pirate ship once stood on the west bridge's pad).
+        /// </summary>
+        private static void PadsClear(ContentTables t, ContentReport r)
+        {
+            var footprints = PickupContentChecks.Footprints(t);
+            foreach (var (id, plot) in t.Grounds)
+            {
+                var side = plot.SourceTriggerDirection;
+                if (side is not (GroundItemModel.SideUp or GroundItemModel.SideDown or GroundItemModel.SideLeft or GroundItemModel.SideRight)) continue;
+                var d = GroundArt.SideVector(side);
+                var neighbour = new Vector2((plot.Column + d.X) * GameHelper.GroundPitch, (plot.Row + d.Z) * GameHelper.GroundPitch);
+                // The pad lies on the neighbour's edge that faces this plot.
+                var pad = neighbour - new Vector2(d.X, d.Z) * (GroundTemplates.Half - GroundTemplates.PadInset);
+                // One level of a chain stands at a time, so each footprint is weighed on its own.
+                foreach (var (building, center, half) in footprints)
+                {
+                    var free = StandableShare(pad, center, half);
+                    r.Check(free >= MinStandableShare, PositionFile, building, "x/z", string.Create(CultureInfo.InvariantCulture,
+                        $"its footprint leaves only {free:P0} of the pay pad of {id} at ({pad.X:0.##}, {pad.Y:0.##}) to stand on"));
+                }
+            }
+        }
+
+        /// <summary>The least share of a pay pad the avatar must be able to stand on beside a building.</summary>
+        private const float MinStandableShare = 0.25f;
+
+        /// <summary>The share of a pad's points (a 9 x 9 grid) where the avatar's centre stands clear of a footprint.</summary>
+        private static float StandableShare(Vector2 pad, Vector2 center, Vector2 half)
+        {
+            const float avatarRadius = 0.5f;
+            const int steps = 9;
+            var clear = 0;
+            for (var i = 0; i < steps; i++)
+                for (var j = 0; j < steps; j++)
+                {
+                    var p = pad + new Vector2(i / (steps - 1f) - 0.5f, j / (steps - 1f) - 0.5f) * GroundTemplates.PadSize;
+                    var inside = MathF.Abs(p.X - center.X) < half.X + avatarRadius && MathF.Abs(p.Y - center.Y) < half.Y + avatarRadius;
+                    if (!inside) clear++;
+                }
+            return clear / (float)(steps * steps);
         }
 
         private static void Placement(ContentTables t, ContentReport r)

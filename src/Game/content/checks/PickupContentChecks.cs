@@ -143,7 +143,7 @@ namespace Quillbay.Content
         }
 
         /// <summary>Every building's footprint on the ground: its id, the centre (x, z) and the half size.</summary>
-        private static List<(string Id, Vector2 Center, Vector2 Half)> Footprints(ContentTables t)
+        internal static List<(string Id, Vector2 Center, Vector2 Half)> Footprints(ContentTables t)
         {
             var list = new List<(string, Vector2, Vector2)>();
             foreach (var (id, position) in t.Positions)
