@@ -17,7 +17,7 @@ namespace VIRuvu
     /// The privilege's button holds one handler however often the page is shown, so one click buys once. A balance
     /// equal to a mount's price buys it, as every other diamond purchase of the game does.
     /// </remarks>
-    public sealed class DinoMountDialog : Component, IStoreGalleryPage
+    public sealed class DinoMountDialog : StorePage, IStoreGalleryPage
     {
         public const string UnlockItemName = "unlock_single_dino_mount";
         public const string LoadingPrice = "Loading...";
@@ -31,7 +31,6 @@ namespace VIRuvu
         public Text? unlockRidingSkillButtonText;
 
         private DinoMountPresenter? characterDinoMountPresenter;
-        private bool isShowing;
         private bool started;
 
         public event Action OnUseButtonClicked = static () => { };
@@ -43,21 +42,15 @@ namespace VIRuvu
 
         private static DinoMountManager? Mounts => World.RequireCurrent().FindObjectOfType<GameCenter>()?.DinoMountManager;
 
-        public void Init()
+        public override void Refresh()
         {
-            isShowing = false;
-            GameObject.SetActive(false);
-        }
-
-        public void NeedShow(bool show)
-        {
-            if (show == isShowing) return;
-            isShowing = show;
-            GameObject.SetActive(show);
-            if (!show) return;
             RefreshPrivilege();
             if (galleryPresenter is { IsCellsLoaded: true }) CentreOnRide();
-            Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.DINO_MOUNT_PAGE_OPEN);
+        }
+
+        protected override void Shown(bool show)
+        {
+            if (show) Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.DINO_MOUNT_PAGE_OPEN);
         }
 
         public void ScrollToCell(string path) => galleryPresenter?.ScrollToCell(path);

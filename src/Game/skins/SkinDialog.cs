@@ -22,7 +22,7 @@ namespace VIRuvu
     /// <para>Unlocks change the catalogue at once and reach storage with the character manager's save; the draw
     /// counter is written at the draw, before the diamonds are taken.</para>
     /// </remarks>
-    public sealed class SkinDialog : Component, IStoreGalleryPage
+    public sealed class SkinDialog : StorePage, IStoreGalleryPage
     {
         public struct Keys
         {
@@ -41,7 +41,6 @@ namespace VIRuvu
         public Text? diamondButtonText, adButtonText, onlineButtonText;
 
         private SkinPresenter? characterSkinPresenter;
-        private bool isShowing;
         private bool started;
 
         public event Action OnUseButtonClicked = static () => { };
@@ -51,17 +50,11 @@ namespace VIRuvu
 
         private static CharacterManager? Characters => World.RequireCurrent().FindObjectOfType<GameCenter>()?.CharacterManager;
 
-        public void Init()
-        {
-            isShowing = false;
-            GameObject.SetActive(false);
-        }
+        // The cells redraw their own buttons; a purchase while the page shows leaves the carousel where it is.
+        public override void Refresh() { }
 
-        public void NeedShow(bool show)
+        protected override void Shown(bool show)
         {
-            if (show == isShowing) return;
-            isShowing = show;
-            GameObject.SetActive(show);
             if (!show) return;
             if (galleryPresenter is { IsCellsLoaded: true } gallery) gallery.ScrollToCell(characterSkinPresenter?.CurrentSkinType ?? SkinType.Classic);
             Tracker.Send(Tracker.Category.DIALOG, Tracker.Event.STORE, Tracker.Label.SKIN_PAGE_OPEN);
