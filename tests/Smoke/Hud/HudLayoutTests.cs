@@ -7,7 +7,7 @@ using VIRuvu;
 namespace Quillbay.Smoke.Hud;
 
 /// <summary>
-/// The HUD and a stand-in dialog drawn with the real fonts in every language: every shrink-to-fit text of the HUD and
+/// The HUD and the store dialog drawn with the real fonts in every language: every shrink-to-fit text of the HUD and
 /// of the dialog finds a size above its minimum, so the longest translation still fits its box. Set
 /// QUILLBAY_HUD_SHOTS to a folder to keep the frames.
 /// </summary>
@@ -91,7 +91,7 @@ public sealed class HudLayoutTests
         }
     }
 
-    /// <summary>Opens the store's stand-in dialog once the HUD is up and checks the texts a few frames later.</summary>
+    /// <summary>Opens the store dialog once the HUD is up and checks the texts a few frames later.</summary>
     private sealed class LayoutProbe : Component
     {
         public List<string> Squeezed = [];
